@@ -1,0 +1,1 @@
+namespace Halvern.Engine; internal static class EngineInfo { public const string Name = "Halvern"; }

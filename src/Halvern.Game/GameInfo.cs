@@ -1,0 +1,1 @@
+namespace Orvane; internal static class GameInfo { public const string Title = "Halvern"; }
