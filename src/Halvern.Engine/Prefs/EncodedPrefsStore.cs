@@ -1,0 +1,114 @@
+using System.Text.Json;
+
+namespace Halvern.Engine.Prefs;
+
+/// <summary>
+/// The encoded preference store. Values live in memory and reach storage on <see cref="Flush"/>; each is kept
+/// encoded, and the file carries a checksum so a damaged one is detected and the backup used.
+/// </summary>
+public sealed class EncodedPrefsStore : IEncodedPrefs
+{
+    public const string FileName = "encoded.prefs";
+
+    private readonly object _gate = new();
+    private readonly IPrefsStorage _storage;
+    private readonly ValueObfuscator _obfuscator;
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    /// <param name="settingKey">The obfuscation key from the settings; null or empty uses none.</param>
+    public EncodedPrefsStore(IPrefsStorage storage, string? settingKey = null)
+    {
+        _storage = storage ?? throw new ArgumentNullException(nameof(storage));
+        _obfuscator = new ValueObfuscator(settingKey);
+        var text = _storage.Load(t => TryParse(t, out _));
+        if (text != null && TryParse(text, out var loaded))
+            foreach (var pair in loaded)
+                _values[pair.Key] = pair.Value;
+    }
+
+    /// <summary>The store kept in "<c>encoded.prefs</c>" of the data dir.</summary>
+    public static EncodedPrefsStore InDirectory(string dataDir, string? settingKey = null, TimeProvider? clock = null) =>
+        new(new AtomicPrefsFile(Path.Combine(dataDir, FileName), clock), settingKey);
+
+    public static EncodedPrefsStore InMemory(string? settingKey = null) => new(new MemoryPrefsStorage(), settingKey);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            value ??= "";
+            if (_values.TryGetValue(key, out var old) && old == value)
+                return;
+            _values[key] = value;
+            _dirty = true;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+            return _values.ContainsKey(key);
+    }
+
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (!_dirty)
+                return;
+            try
+            {
+                _storage.Store(ChecksummedText.Wrap(Serialize()));
+                _dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                StoreLog.Error($"flushing the encoded preferences failed: {e.Message}");
+            }
+        }
+    }
+
+    // Body: {key: encoded value}; keys are in the clear so a damaged file can at least be looked at.
+    private string Serialize()
+    {
+        var encoded = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in _values)
+            encoded[key] = _obfuscator.Encode(key, value);
+        return JsonSerializer.Serialize(encoded);
+    }
+
+    private bool TryParse(string text, out Dictionary<string, string> values)
+    {
+        values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!ChecksummedText.TryUnwrap(text, out var body))
+            return false;
+        Dictionary<string, string>? encoded;
+        try
+        {
+            encoded = JsonSerializer.Deserialize<Dictionary<string, string>>(body);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        if (encoded == null)
+            return false;
+        foreach (var (key, value) in encoded)
+        {
+            var decoded = _obfuscator.Decode(key, value);
+            if (decoded == null)
+                return false;
+            values[key] = decoded;
+        }
+        return true;
+    }
+}
