@@ -1,0 +1,10 @@
+using Halvern.SoundTool.Synthesis;
+
+namespace Halvern.SoundTool.Sounds;
+
+public interface ISound
+{
+    string FileName { get; }
+    string Description { get; }
+    Signal Render();
+}
