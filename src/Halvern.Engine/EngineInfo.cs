@@ -1,1 +1,0 @@
-namespace Halvern.Engine; internal static class EngineInfo { public const string Name = "Halvern"; }
