@@ -48,6 +48,8 @@ public sealed class EngineHost
         current = this;
         World.Reset();
         SceneManager.Reset();
+        Assets.Resources.Reset();
+        SceneManager.Source = Assets.Resources.SceneSource;
         MainThread.Reset();
         MainThread.BindToCurrentThread();
         InputQueue.ResetState();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
 using Halvern.Engine.Input;
 using Halvern.Engine.Scenes;
@@ -13,15 +14,24 @@ public sealed class HeadlessHost : IEngineBackend, IDisposable
 {
     public const float DefaultStep = 1f / 60f;
 
-    public HeadlessHost(ISceneSource? scenes = null, int screenWidth = Screen.ReferenceWidth, int screenHeight = Screen.ReferenceHeight)
+    /// <summary>A host over resources from <paramref name="assets"/> (none: an empty in-memory source).
+    /// With <paramref name="strictAssets"/> a broken template or data file throws instead of loading as none.</summary>
+    public HeadlessHost(IAssetSource? assets = null, bool strictAssets = false, int screenWidth = Screen.ReferenceWidth, int screenHeight = Screen.ReferenceHeight)
     {
         Log.ToConsole = false;
         Engine = new EngineHost(this);
         Engine.Reset();
-        SceneManager.Source = scenes;
+        Resources.Source = assets ?? new MemoryAssetSource();
+        Resources.Strict = strictAssets;
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
         Recorder = new LogRecorder();
+    }
+
+    /// <summary>A host whose scenes come from <paramref name="scenes"/> instead of scene files.</summary>
+    public HeadlessHost(ISceneSource scenes) : this((IAssetSource?)null)
+    {
+        SceneManager.Source = scenes;
     }
 
     public EngineHost Engine { get; }
@@ -32,6 +42,8 @@ public sealed class HeadlessHost : IEngineBackend, IDisposable
     IRealClock IEngineBackend.Clock => ManualClock;
     public IRealClock Clock => ManualClock;
     void IEngineBackend.PollEvents() { }
+
+    public MemoryAssetSource? MemoryAssets => Resources.Source as MemoryAssetSource;
 
     /// <summary>Loads a scene from the scene source at once, as the engine does at start.</summary>
     public void Boot(string sceneName)
