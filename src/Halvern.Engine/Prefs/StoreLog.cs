@@ -1,9 +1,11 @@
+using Halvern.Engine.Core;
+
 namespace Halvern.Engine.Prefs;
 
-// Where the stores report recovered files. Kept in one place so the stores switch to the engine log in one line.
+// Where the stores report recovered files, in one place so every line carries the same prefix.
 internal static class StoreLog
 {
-    public static void Warning(string message) => Console.Error.WriteLine("[prefs] warning: " + message);
+    public static void Warning(string message) => Log.Warning("[prefs] " + message);
 
-    public static void Error(string message) => Console.Error.WriteLine("[prefs] error: " + message);
+    public static void Error(string message) => Log.Error("[prefs] " + message);
 }

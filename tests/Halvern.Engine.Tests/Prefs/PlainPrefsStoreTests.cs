@@ -118,7 +118,7 @@ public class PlainPrefsStoreTests
     public void A_missing_file_starts_empty_and_reports_nothing()
     {
         using var dir = new TempDataDir();
-        using var errors = new ErrorConsoleCapture();
+        using var errors = new StoreLogCapture();
 
         var store = PlainPrefsStore.InDirectory(dir.Path);
 

@@ -17,15 +17,19 @@ public sealed class TempDataDir : IDisposable
     }
 }
 
-/// <summary>Captures what the stores report on the error console while a test runs.</summary>
-public sealed class ErrorConsoleCapture : IDisposable
+/// <summary>Captures what the stores report to the engine log while a test runs.</summary>
+public sealed class StoreLogCapture : IDisposable
 {
-    private readonly TextWriter _previous = Console.Error;
-    private readonly StringWriter _captured = new();
+    private readonly Halvern.Engine.Hosting.LogRecorder _recorder = new();
+    private readonly bool _toConsole = Halvern.Engine.Core.Log.ToConsole;
 
-    public ErrorConsoleCapture() => Console.SetError(_captured);
+    public StoreLogCapture() => Halvern.Engine.Core.Log.ToConsole = false;
 
-    public string Text => _captured.ToString();
+    public string Text => string.Join("\n", _recorder.Entries.Select(e => $"{e.Level}: {e.Message}"));
 
-    public void Dispose() => Console.SetError(_previous);
+    public void Dispose()
+    {
+        _recorder.Dispose();
+        Halvern.Engine.Core.Log.ToConsole = _toConsole;
+    }
 }

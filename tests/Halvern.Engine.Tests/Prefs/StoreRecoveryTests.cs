@@ -41,11 +41,11 @@ public class StoreRecoveryTests
         var main = dir.File(kind.FileName);
         Damage(main, damage);
 
-        using var errors = new ErrorConsoleCapture();
+        using var errors = new StoreLogCapture();
         Assert.Equal("last flushed", kind.Read(dir.Path));
 
-        Assert.Contains(main, errors.Text);
-        Assert.Contains("backup", errors.Text);
+        Assert.Contains($"Error: [prefs] the store file {main} could not be read", errors.Text);
+        Assert.Contains($"Warning: [prefs] {main} could not be used; loaded the backup", errors.Text);
         var aside = Assert.Single(dir.CorruptCopies());
         Assert.StartsWith(main + ".corrupt-", aside);
         Assert.False(File.Exists(main));
@@ -58,7 +58,7 @@ public class StoreRecoveryTests
         using var dir = new TempDataDir();
         kind.WriteAndFlush(dir.Path, "one");
         Damage(dir.File(kind.FileName), damage);
-        using var errors = new ErrorConsoleCapture();
+        using var errors = new StoreLogCapture();
 
         kind.WriteAndFlush(dir.Path, "two");
         File.Delete(dir.File(kind.FileName + ".bak"));
@@ -76,7 +76,7 @@ public class StoreRecoveryTests
         Damage(dir.File(PlainPrefsStore.FileName), "garbled");
         Damage(dir.File(PlainPrefsStore.FileName + ".bak"), "truncated");
 
-        using var errors = new ErrorConsoleCapture();
+        using var errors = new StoreLogCapture();
         Assert.False(PlainPrefsStore.InDirectory(dir.Path).HasKey("a"));
         Assert.Equal(2, dir.CorruptCopies().Length);
     }
@@ -91,7 +91,7 @@ public class StoreRecoveryTests
         store.Save();
         File.WriteAllText(dir.File(PlainPrefsStore.FileName + ".tmp"), storage.Text);
 
-        using var errors = new ErrorConsoleCapture();
+        using var errors = new StoreLogCapture();
         Assert.Equal(7, PlainPrefsStore.InDirectory(dir.Path).GetInt("a"));
     }
 
@@ -101,7 +101,7 @@ public class StoreRecoveryTests
         using var dir = new TempDataDir();
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 26, 8, 0, 0, TimeSpan.Zero));
         var file = new AtomicPrefsFile(dir.File("x.prefs"), clock);
-        using var errors = new ErrorConsoleCapture();
+        using var errors = new StoreLogCapture();
         for (var i = 0; i < 2; i++)
         {
             File.WriteAllText(file.FilePath, "bad " + i);
