@@ -64,7 +64,8 @@ public static class Application
 
     public static IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
 
-    /// <summary>Raised after the components heard of a pause (true) or a return to the foreground (false).</summary>
+    /// <summary>Raised after the components heard of a pause (true) or a return to the foreground (false).
+    /// Subscriptions end when a new engine host starts.</summary>
     public static event Action<bool>? PauseChanged;
 
     /// <summary>Raised last at quit, after every component's quit and destruction calls: the place to flush stores.</summary>
@@ -158,5 +159,8 @@ public static class Application
         IsPaused = false;
         IsPlaying = false;
         quitRequested = null;
+        // Subscriptions belong to one run of the engine.
+        PauseChanged = null;
+        Exiting = null;
     }
 }

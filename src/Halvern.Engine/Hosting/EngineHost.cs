@@ -1,5 +1,6 @@
 using Halvern.Engine.Core;
 using Halvern.Engine.Input;
+using Halvern.Engine.Prefs;
 using Halvern.Engine.Scenes;
 
 namespace Halvern.Engine.Hosting;
@@ -122,6 +123,24 @@ public sealed class EngineHost
             catch (Exception ex) { Log.Exception(ex, sb); }
         }
         Application.RaisePauseChanged(paused);
+        if (paused) FlushStores();
+    }
+
+    /// <summary>Points the log file and both preference stores at the data dir (<see cref="EnginePaths.DataDir"/>).
+    /// The desktop backend calls this after <see cref="Reset"/>; headless runs keep in-memory stores.</summary>
+    public static void UseDataDir(string? encodedStoreKey)
+    {
+        Log.SetFile(EnginePaths.LogFile);
+        PlainPrefs.Store = PlainPrefsStore.InDirectory(EnginePaths.DataDir);
+        EncodedPrefs.Store = EncodedPrefsStore.InDirectory(EnginePaths.DataDir, encodedStoreKey);
+    }
+
+    static void FlushStores()
+    {
+        try { PlainPrefs.Save(); }
+        catch (Exception e) { Log.Exception(e); }
+        try { EncodedPrefs.Flush(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     /// <summary>Quits now: every component hears of it first, then everything is destroyed, then <see cref="Application.Exiting"/> is raised.</summary>
@@ -135,6 +154,7 @@ public sealed class EngineHost
         var roots = new List<GameObject>();
         foreach (var scene in SceneManager.AllScenes().ToArray()) roots.AddRange(scene.roots);
         World.DestroyObjects(roots);
+        FlushStores();
         Application.RaiseExiting();
         Application.IsPlaying = false;
     }

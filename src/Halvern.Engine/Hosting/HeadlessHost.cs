@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
 using Halvern.Engine.Input;
+using Halvern.Engine.Prefs;
 using Halvern.Engine.Scenes;
 
 namespace Halvern.Engine.Hosting;
@@ -23,6 +24,8 @@ public sealed class HeadlessHost : IEngineBackend, IDisposable
         Engine.Reset();
         Resources.Source = assets ?? new MemoryAssetSource();
         Resources.Strict = strictAssets;
+        PlainPrefs.Store = PlainPrefsStore.InMemory();
+        EncodedPrefs.Store = EncodedPrefsStore.InMemory();
         Screen.Width = screenWidth;
         Screen.Height = screenHeight;
         Recorder = new LogRecorder();
