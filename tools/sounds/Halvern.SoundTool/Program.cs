@@ -17,7 +17,8 @@ foreach (var sound in sounds)
     string path = Path.Combine(outputDir, sound.FileName);
     WavWriter.Write(path, signal);
     double peakDb = 20 * Math.Log10(Math.Max(signal.Peak(), 1e-9));
-    Console.WriteLine($"{sound.FileName,-18} {signal.Seconds,7:F3} s  {signal.SampleRate} Hz  peak {peakDb:F1} dBFS");
+    double rmsDb = 20 * Math.Log10(Math.Max(signal.Rms(), 1e-9));
+    Console.WriteLine($"{sound.FileName,-18} {signal.Seconds,7:F3} s  {signal.SampleRate} Hz  peak {peakDb:F1} dBFS  RMS {rmsDb:F1} dBFS");
     table.Add(new
     {
         file = sound.FileName,

@@ -34,7 +34,7 @@ public sealed class WrongBuzz : ISound
         double phase = TwoPi * glide + 0.6 * Math.Sin(TwoPi * 11 * t);
         double wave = Soft(phase, 1, 0.1, 0.25, 0, 0.1);
         // Falls off while it sounds: a soft "bom" rather than a sustained alarm.
-        double envelope = Swell(t, length, 0.01, 0.06) * (0.35 + 0.65 * Math.Exp(-t / 0.07));
+        double envelope = Swell(t, length, 0.01, 0.06) * (0.25 + 0.75 * Math.Exp(-t / 0.06));
         return 0.5 * wave * envelope;
     };
 }

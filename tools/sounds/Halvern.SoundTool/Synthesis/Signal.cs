@@ -45,6 +45,13 @@ public sealed class Signal
         return peak;
     }
 
+    public double Rms()
+    {
+        double sum = 0;
+        foreach (double s in Samples) sum += s * s;
+        return Length == 0 ? 0 : Math.Sqrt(sum / Length);
+    }
+
     /// <summary>Scales so the loudest sample sits at <paramref name="dbfs"/> (negative): headroom, never clipping.</summary>
     public void NormalisePeak(double dbfs)
     {
