@@ -1,20 +1,12 @@
-using Halvern.Engine.Core;
-
 namespace Halvern.Engine.Prefs;
 
 /// <summary>
-/// The game's plain preference store. It starts in memory; the host points it at the data dir at boot. It is
-/// saved when the app pauses and when it quits.
+/// The game's plain preference store. It starts in memory; the host points it at the data dir at boot
+/// (<c>EngineHost.UseDataDir</c>) and saves it when the app pauses and when it quits.
 /// </summary>
 public static class PlainPrefs
 {
     private static IPlainPrefs _store = PlainPrefsStore.InMemory();
-
-    static PlainPrefs()
-    {
-        Application.PauseChanged += paused => { if (paused) Save(); };
-        Application.Exiting += Save;
-    }
 
     /// <summary>The store behind the facade; the one it replaces is saved first.</summary>
     public static IPlainPrefs Store
@@ -30,9 +22,6 @@ public static class PlainPrefs
             _store = value;
         }
     }
-
-    /// <summary>Uses the file store of the data dir (<see cref="EnginePaths.DataDir"/> unless given).</summary>
-    public static void UseDataDir(string? dataDir = null) => Store = PlainPrefsStore.InDirectory(dataDir ?? EnginePaths.DataDir);
 
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
     public static void SetString(string key, string value) => _store.SetString(key, value);
