@@ -19,17 +19,22 @@ public sealed class Signal
 
     public int IndexOf(double seconds) => (int)Math.Round(seconds * SampleRate);
 
-    /// <summary>Adds a voice rendered by <paramref name="voice"/> (time since its start → sample) at a time.</summary>
+    /// <summary>
+    /// Adds a voice rendered by <paramref name="voice"/> (time since its start → sample) at a time. The last
+    /// few milliseconds fade to zero, so a voice cut off while still ringing faintly never clicks.
+    /// </summary>
     public void Add(double startSeconds, double durationSeconds, Func<double, double> voice, bool wrap = false)
     {
         int start = IndexOf(startSeconds);
         int count = (int)Math.Round(durationSeconds * SampleRate);
+        int fade = Math.Max(1, Math.Min(count / 4, SampleRate / 200));
         for (int i = 0; i < count; i++)
         {
             int index = start + i;
             if (wrap) index = ((index % Length) + Length) % Length;
             else if (index < 0 || index >= Length) continue;
-            Samples[index] += voice((double)i / SampleRate);
+            double tail = Tone.Smooth((double)(count - i) / fade);
+            Samples[index] += voice((double)i / SampleRate) * tail;
         }
     }
 
