@@ -53,7 +53,7 @@ public static class Resources
 
     static Resources()
     {
-        Register(".tpl.json", typeof(GameObject), c => TemplateReader.ReadTemplate(c.File, c.ReadText()));
+        Register(".tpl.json", typeof(GameObject), c => TemplateReader.ReadTemplate(c.File, c.ReadText(), c.Name));
         Register(".scene.json", typeof(SceneAsset), c => TemplateReader.ReadScene(c.File, c.Name, c.ReadText()));
         Register(".asset.json", typeof(DataAsset), c => TemplateReader.ReadDataAsset(c.File, c.Name, c.ReadText()));
         Register(".png", typeof(Sprite), LoadSprite);
@@ -100,6 +100,7 @@ public static class Resources
         lock (gate) sidecars.Add(extension);
     }
 
+    /// <summary>The asset of that path and type, or null. A component type gives that component on a template's root.</summary>
     public static T? Load<T>(string path) where T : EngineObject => LoadAsset(path, typeof(T)) as T;
 
     /// <summary>The first asset with that stem that is a <paramref name="type"/>, or null.</summary>
@@ -113,6 +114,9 @@ public static class Resources
             Log.Error($"\"{path}\" is not a resource path");
             return null;
         }
+        // A component type gives that component of a template's root, so its copy is that component of the copy.
+        if (typeof(Component).IsAssignableFrom(type))
+            return (LoadAsset(stem, typeof(GameObject)) as GameObject)?.GetComponent(type);
         foreach (var (file, loader) in Candidates(stem))
         {
             if (!type.IsAssignableFrom(loader.AssetType) && !loader.AssetType.IsAssignableFrom(type)) continue;

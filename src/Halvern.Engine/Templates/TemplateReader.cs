@@ -22,15 +22,23 @@ public sealed class TemplateReader
     readonly Dictionary<string, Component> components = new(StringComparer.Ordinal);
     readonly Dictionary<GameObject, string> idOf = new();
     readonly List<IAfterLoad> afterLoad = new();
+    readonly HashSet<GameObject> namedInFile = new();
 
     TemplateReader(string file) { this.file = file; }
 
-    /// <summary>Reads a template file: exactly one root object.</summary>
-    public static GameObject ReadTemplate(string file, string json)
+    /// <summary>Reads a template file: exactly one root object, named after the file unless it names itself.</summary>
+    public static GameObject ReadTemplate(string file, string json, string? assetName = null)
     {
-        var roots = ReadObjects(file, json);
-        if (roots.Count != 1)
-            throw new TemplateException(file, null, null, $"a template has exactly one root object, this one has {roots.Count}");
+        var reader = new TemplateReader(file);
+        List<GameObject> roots;
+        using (var doc = Parse(file, json))
+        {
+            roots = reader.ReadObjectList(doc.RootElement);
+            if (roots.Count != 1)
+                throw new TemplateException(file, null, null, $"a template has exactly one root object, this one has {roots.Count}");
+            if (assetName != null && !reader.namedInFile.Contains(roots[0])) roots[0].Name = assetName;
+        }
+        reader.RunAfterLoad();
         return roots[0];
     }
 
@@ -100,6 +108,7 @@ public sealed class TemplateReader
             if (objects.ContainsKey(id) || components.ContainsKey(id)) throw new TemplateException(file, id, null, "the id is used twice in this file");
             var name = el.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : id;
             var go = new GameObject(name, null, TransformTypeOf(el, id));
+            if (el.TryGetProperty("name", out _)) namedInFile.Add(go);
             if (el.TryGetProperty("active", out var active))
                 go.activeSelf = active.ValueKind switch
                 {

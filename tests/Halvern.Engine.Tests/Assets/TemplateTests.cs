@@ -126,6 +126,19 @@ public class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_component_type_loads_that_component_of_the_template_root_and_an_unnamed_root_takes_the_file_name()
+    {
+        files.Add("Managers/TplIce.tpl.json", """{"objects": [{"id": "m", "components": [{"type": "TplIce"}]}]}""");
+        var ice = Resources.Load<TplIce>("Managers/TplIce")!;
+        Assert.Equal("TplIce", ice.GameObject.Name);
+        Assert.Null(Resources.Load<TplController>("Managers/TplIce"));
+        var copy = EngineObject.Instantiate(ice);
+        Assert.NotSame(ice, copy);
+        Assert.False(copy.GameObject.IsTemplate);
+        Assert.Equal("Level4", Resources.Load<GameObject>("Prefabs/Levels/Level4")!.Name);
+    }
+
+    [Fact]
     public void Instantiating_a_missing_template_fails_with_an_error()
     {
         var tpl = Resources.Load<GameObject>("Prefabs/Levels/Level4")!;
