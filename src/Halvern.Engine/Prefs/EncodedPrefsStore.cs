@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Halvern.Engine.Prefs;
 
@@ -77,13 +78,23 @@ public sealed class EncodedPrefsStore : IEncodedPrefs
         }
     }
 
-    // Body: {key: encoded value}; keys are in the clear so a damaged file can at least be looked at.
+    // Body: {"check": key mark, "values": {key: encoded value}}; keys are in the clear so a damaged file can at
+    // least be looked at.
     private string Serialize()
     {
         var encoded = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in _values)
             encoded[key] = _obfuscator.Encode(key, value);
-        return JsonSerializer.Serialize(encoded);
+        return JsonSerializer.Serialize(new StoredBody { Check = _obfuscator.KeyCheck, Values = encoded });
+    }
+
+    private sealed class StoredBody
+    {
+        [JsonPropertyName("check")]
+        public string? Check { get; set; }
+
+        [JsonPropertyName("values")]
+        public SortedDictionary<string, string>? Values { get; set; }
     }
 
     private bool TryParse(string text, out Dictionary<string, string> values)
@@ -91,18 +102,24 @@ public sealed class EncodedPrefsStore : IEncodedPrefs
         values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!ChecksummedText.TryUnwrap(text, out var body))
             return false;
-        Dictionary<string, string>? encoded;
+        StoredBody? stored;
         try
         {
-            encoded = JsonSerializer.Deserialize<Dictionary<string, string>>(body);
+            stored = JsonSerializer.Deserialize<StoredBody>(body);
         }
         catch (JsonException)
         {
             return false;
         }
-        if (encoded == null)
+        if (stored?.Values == null)
             return false;
-        foreach (var (key, value) in encoded)
+        if (stored.Check != _obfuscator.KeyCheck)
+        {
+            // The checksum held, so the file is whole: it was written with another key setting.
+            StoreLog.Error("the encoded preferences were written with another store key than the configured one");
+            return false;
+        }
+        foreach (var (key, value) in stored.Values)
         {
             var decoded = _obfuscator.Decode(key, value);
             if (decoded == null)

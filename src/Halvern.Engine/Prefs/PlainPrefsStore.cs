@@ -126,7 +126,20 @@ public sealed class PlainPrefsStore : IPlainPrefs, IDisposable
     {
         _dirty = true;
         // One pending write at a time: a burst of changes is written once, soon after it began.
-        _autoSave ??= _clock.CreateTimer(_ => Save(), null, _autoSaveDelay, Timeout.InfiniteTimeSpan);
+        _autoSave ??= _clock.CreateTimer(_ => AutoSave(), null, _autoSaveDelay, Timeout.InfiniteTimeSpan);
+    }
+
+    // Runs on a timer thread, where an escaping exception would end the process.
+    private void AutoSave()
+    {
+        try
+        {
+            Save();
+        }
+        catch (Exception e)
+        {
+            StoreLog.Error($"saving the plain preferences failed: {e.Message}");
+        }
     }
 
     // Body: {"s":{key:text},"i":{key:int},"f":{key:float}}; floats keep their exact value through the round trip.

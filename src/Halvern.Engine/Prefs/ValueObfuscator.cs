@@ -14,6 +14,9 @@ public sealed class ValueObfuscator
 
     public ValueObfuscator(string? settingKey) => _key = Encoding.UTF8.GetBytes(settingKey ?? "");
 
+    /// <summary>A short mark of the key, kept in the file so values written with another key are told apart.</summary>
+    public string KeyCheck => Convert.ToHexStringLower(HMACSHA256.HashData(_key, "halvern-encoded-store"u8))[..16];
+
     public string Encode(string prefKey, string value)
     {
         var bytes = Encoding.UTF8.GetBytes(value);

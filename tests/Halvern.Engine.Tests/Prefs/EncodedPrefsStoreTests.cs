@@ -55,4 +55,22 @@ public class EncodedPrefsStoreTests
     {
         Assert.NotEqual(new ValueObfuscator("a").Encode(RecordKey, Record), new ValueObfuscator("b").Encode(RecordKey, Record));
     }
+
+    [Fact]
+    public void A_file_written_with_another_key_is_kept_aside_with_a_line_that_says_so()
+    {
+        using var dir = new TempDataDir();
+        var first = EncodedPrefsStore.InDirectory(dir.Path, "old key");
+        first.SetString(RecordKey, Record);
+        first.SetString("short", "1");
+        first.Flush();
+
+        using var log = new StoreLogCapture();
+        var second = EncodedPrefsStore.InDirectory(dir.Path, "new key");
+
+        Assert.Equal("", second.GetString(RecordKey));
+        Assert.Contains("Error: [prefs] the encoded preferences were written with another store key than the configured one", log.Text);
+        Assert.Equal(2, dir.CorruptCopies().Length);
+        Assert.Equal(Record, new EncodedPrefsStore(new MemoryPrefsStorage(File.ReadAllText(dir.CorruptCopies().Order().First())), "old key").GetString(RecordKey));
+    }
 }
