@@ -24,6 +24,10 @@ public static class SceneManager
 
     internal static Scene KeptScene => kept ??= new Scene("KeptAcrossLoads");
 
+    /// <summary>The active scene, then the scene holding objects kept across loads (once there is one):
+    /// what renderers and pointer routing walk.</summary>
+    public static IReadOnlyList<Scene> GetLoadedScenes() => kept == null ? [active] : [active, kept];
+
     internal static IEnumerable<Scene> LoadedScenesForSearch()
     {
         yield return active;

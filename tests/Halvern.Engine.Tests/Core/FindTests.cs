@@ -59,5 +59,6 @@ public class FindTests : EngineTest
         Assert.Same(kept, EngineObject.FindFirstObjectOfType<Marker>());
         Assert.NotNull(GameObject.Find("Fresh"));
         Assert.Equal("Next", SceneManager.GetActiveScene().Name);
+        Assert.Equal(["Next", "KeptAcrossLoads"], SceneManager.GetLoadedScenes().Select(s => s.Name));
     }
 }
