@@ -1,0 +1,6 @@
+namespace Orvane.Foundation;
+
+public static class CardTags
+{
+    public const string Name = "IconSkill";
+}
