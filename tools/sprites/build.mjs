@@ -139,7 +139,8 @@ function render(row) {
   }
   let h = pngHeader(out);
   if (h.depth !== 8 || h.colourType !== 6) {
-    execFileSync(tool("convert"), [out, "-depth", "8", `PNG32:${out}`]);
+    // Opaque drawings come out as RGB; the game wants RGBA everywhere. No time chunks, so rebuilds are byte-stable.
+    execFileSync(tool("convert"), [out, "-depth", "8", "-strip", "-define", "png:exclude-chunks=date,time", `PNG32:${out}`]);
     h = pngHeader(out);
   }
   if (h.width !== row.width || h.height !== row.height)
@@ -198,7 +199,7 @@ function writeContactSheet(rows) {
   for (const r of rows) args.push("-label", r.name, path.join(outDir, `${r.name}.png`));
   args.push("-tile", "12x", "-geometry", "96x96+6+6", "-background", "#DDE3EC", "-pointsize", "11", "-fill", "#2B2D42", sheetFile);
   execFileSync(tool("montage"), args);
-  execFileSync(tool("convert"), [sheetFile, "-strip", "-depth", "8", "-colors", "256", sheetFile]);
+  execFileSync(tool("convert"), [sheetFile, "-strip", "-define", "png:exclude-chunks=date,time", "-depth", "8", "-colors", "256", sheetFile]);
 }
 
 const rows = readMap();

@@ -280,5 +280,16 @@ internal static class SpriteCatalog
         new("walker_boy", 256, 256, false),
         new("walker_girl", 256, 256, false),
         new("walker_granny", 256, 256, false),
+        new("man_angry", 256, 256, true),
+        new("btn_big_red", 256, 256, false),
+        new("phone_turn", 256, 256, true),
+        new("phone_face_down", 256, 256, false),
+        new("computer_mouse", 256, 256, true),
+        new("story_frame", 512, 512, false),
+        new("castle", 256, 256, true),
+        new("snowman", 256, 256, true),
+        new("framed_picture", 256, 256, true),
+        new("ad_card", 512, 512, true),
+        new("ad_banner", 1024, 128, true),
     ];
 }
