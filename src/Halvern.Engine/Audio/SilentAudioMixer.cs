@@ -1,0 +1,115 @@
+using Halvern.Engine.Assets;
+
+namespace Halvern.Engine.Audio;
+
+/// <summary>One sound the silent mixer played: how long it sounded and how it ended.</summary>
+public sealed class PlayedSound
+{
+    internal PlayedSound(int voice, AudioClip clip, VoiceSettings settings)
+    {
+        Voice = voice;
+        Clip = clip;
+        Settings = settings;
+    }
+
+    public int Voice { get; }
+    public AudioClip Clip { get; }
+
+    /// <summary>The settings last sent for it.</summary>
+    public VoiceSettings Settings { get; internal set; }
+
+    public VoiceState State { get; internal set; } = VoiceState.Playing;
+
+    /// <summary>Seconds into the clip (wrapped for a loop).</summary>
+    public double Position { get; internal set; }
+
+    /// <summary>Real seconds it was sounding, pauses not counted.</summary>
+    public double PlayedSeconds { get; internal set; }
+
+    /// <summary>True when it was stopped before its end.</summary>
+    public bool WasStopped { get; internal set; }
+
+    // Started since the last advance: the time that passed before its start is not its own.
+    internal bool fresh = true;
+}
+
+/// <summary>
+/// A mixer that makes no sound but keeps track of what plays and for how long: a clip that does not loop stops
+/// playing once its length has passed (scaled by its pitch). The headless host and the tests use it.
+/// </summary>
+public sealed class SilentAudioMixer : IAudioMixer
+{
+    readonly Dictionary<int, PlayedSound> voices = new();
+    readonly List<PlayedSound> history = new();
+    readonly List<PlayedSound> running = new();
+    int nextVoice = 1;
+
+    public bool Muted { get; set; }
+
+    /// <summary>Every voice started, oldest first.</summary>
+    public IReadOnlyList<PlayedSound> History => history;
+
+    /// <summary>Voices that are playing or paused now.</summary>
+    public IEnumerable<PlayedSound> Active => running;
+
+    public int StartVoice(AudioClip clip, VoiceSettings settings)
+    {
+        var v = new PlayedSound(nextVoice++, clip, settings);
+        voices[v.Voice] = v;
+        history.Add(v);
+        running.Add(v);
+        return v.Voice;
+    }
+
+    public void StopVoice(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var v) || v.State == VoiceState.Ended) return;
+        v.WasStopped = true;
+        End(v);
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!voices.TryGetValue(voice, out var v) || v.State == VoiceState.Ended) return;
+        v.State = paused ? VoiceState.Paused : VoiceState.Playing;
+    }
+
+    public void UpdateVoice(int voice, VoiceSettings settings)
+    {
+        if (voices.TryGetValue(voice, out var v) && v.State != VoiceState.Ended) v.Settings = settings;
+    }
+
+    public VoiceState GetState(int voice) => voices.TryGetValue(voice, out var v) ? v.State : VoiceState.Ended;
+
+    public float GetTime(int voice) =>
+        voices.TryGetValue(voice, out var v) && v.State != VoiceState.Ended ? (float)v.Position : 0f;
+
+    public void Advance(double realSeconds)
+    {
+        if (realSeconds <= 0) return;
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            var v = running[i];
+            if (v.fresh) { v.fresh = false; continue; }
+            if (v.State != VoiceState.Playing) continue;
+            v.PlayedSeconds += realSeconds;
+            double length = v.Clip ? v.Clip.Length : 0;
+            v.Position += realSeconds * Math.Abs(v.Settings.Pitch);
+            if (v.Settings.Loop && length > 0) v.Position %= length;
+            else if (v.Position >= length)
+            {
+                // Only the part of the step before the clip's end counts as sounding.
+                double pitch = Math.Abs(v.Settings.Pitch);
+                if (pitch > 0) v.PlayedSeconds -= (v.Position - length) / pitch;
+                v.Position = length;
+                End(v);
+            }
+        }
+    }
+
+    void End(PlayedSound v)
+    {
+        v.State = VoiceState.Ended;
+        running.Remove(v);
+    }
+}

@@ -1,0 +1,48 @@
+using Halvern.Engine.Core;
+using Halvern.Engine.Scenes;
+
+namespace Halvern.Engine.Rendering;
+
+/// <summary>
+/// What the renderer draws in world space, back to front: sprites, tinted quads, particles and skeleton pictures of
+/// active objects, by sorting order and, within one order, in hierarchy order (parent before children, siblings in
+/// order), so a later sibling is drawn on top. The backend draws these before the canvases of the same sorting order.
+/// </summary>
+public static class WorldDrawList
+{
+    static readonly List<WorldQuad> unsorted = new(256);
+    static long[] keys = new long[256];
+
+    /// <summary>Fills <paramref name="into"/> with this frame's world quads in draw order. Allocates nothing once warm.</summary>
+    public static void Collect(List<WorldQuad> into)
+    {
+        into.Clear();
+        unsorted.Clear();
+        foreach (var scene in SceneManager.GetLoadedScenes())
+            foreach (var root in scene.roots)
+                Visit(root, unsorted);
+        Sort(into);
+    }
+
+    static void Visit(GameObject go, List<WorldQuad> into)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IWorldDrawable d && components[i] is Behaviour b && b.IsActiveAndEnabled)
+                d.AddQuads(into);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, into);
+    }
+
+    // A stable sort by order: the key holds the order above the collection index.
+    static void Sort(List<WorldQuad> into)
+    {
+        int n = unsorted.Count;
+        if (keys.Length < n) keys = new long[Math.Max(n, keys.Length * 2)];
+        for (int i = 0; i < n; i++)
+            keys[i] = ((long)unsorted[i].SortingOrder << 32) | (uint)i;
+        Array.Sort(keys, 0, n);
+        for (int i = 0; i < n; i++) into.Add(unsorted[(int)(uint)keys[i]]);
+    }
+}
