@@ -1,5 +1,7 @@
 using System.Numerics;
 using Halvern.Engine.Core;
+using Halvern.Engine.Physics2D;
+using Halvern.Engine.Rendering;
 using Halvern.Engine.UI;
 
 namespace Halvern.Engine.Tests.UI;
@@ -97,25 +99,28 @@ public class PointerRoutingTests : UiTest
     }
 
     [Fact]
-    public void UI_takes_the_pointer_before_world_objects_which_get_it_elsewhere()
+    public void UI_takes_the_pointer_before_world_colliders_which_get_it_elsewhere()
     {
-        var world = new GameObject("sun");
-        world.Transform.Position = new Vector3(0, 0, 0);
-        var worldTrigger = world.AddComponent<EventTrigger>();
+        var cam = new GameObject("camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var sun = new GameObject("sun");
+        sun.Transform.Position = new Vector3(0, 0, -5);
+        sun.AddComponent<BoxCollider2D>().IsTrigger = true;
         int worldPresses = 0;
-        worldTrigger.AddEntry(EventTriggerType.PointerDown, _ => worldPresses++);
-        // A unit square around the world origin stands in for its collider.
-        PointerRaycast.WorldHitTest = p => MathF.Abs(p.X) < 0.5f && MathF.Abs(p.Y) < 0.5f ? world : null;
+        sun.AddComponent<EventTrigger>().AddEntry(EventTriggerType.PointerDown, _ => worldPresses++);
 
-        var ui = ImageAt("panel", new Vector2(0, 0), new Vector2(40, 40)).GameObject.AddComponent<EventTrigger>();
+        var ui = ImageAt("panel", Vector2.Zero, new Vector2(40, 40)).GameObject.AddComponent<EventTrigger>();
         int uiPresses = 0;
         ui.AddEntry(EventTriggerType.PointerDown, _ => uiPresses++);
 
-        Host.Tap(540, 960);      // both are here: the UI wins
-        Host.Tap(570, 960);      // only the world object is here
+        Host.Tap(540, 960);      // both are here: the UI wins, though the sprite is nearer the camera
+        Host.Tap(570, 960);      // only the collider is here
         Host.Tap(700, 960);      // nothing
-
         Assert.Equal((1, 1), (uiPresses, worldPresses));
+
+        cam.Transform.Position = new Vector3(2, 0, -10); // the pointer looks through the camera
+        Host.Tap(540 - 200, 960);
+        Assert.Equal((2, 1), (uiPresses, worldPresses));
     }
 
     [Fact]

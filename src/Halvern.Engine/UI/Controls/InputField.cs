@@ -110,18 +110,15 @@ public class InputField : ScriptBehaviour, IPointerDownHandler
         if (!interactable) { EndEdit(); return; }
         caret = Math.Clamp(caret, 0, text.Length);
         var typed = GameInput.InputString;
-        if (typed.Length > 0)
+        foreach (var c in typed)
         {
-            var next = text;
-            foreach (var c in typed)
-            {
-                if (char.IsControl(c)) continue; // Enter, Backspace and friends come as keys
-                if (characterLimit > 0 && next.Length >= characterLimit) break;
-                if (!Accepts(next, caret, c)) continue;
-                next = next.Insert(caret, c.ToString());
-                caret++;
-            }
-            if (!ReferenceEquals(next, text)) SetText(next, notify: true);
+            if (char.IsControl(c)) continue; // Enter, Backspace and friends come as keys
+            if (characterLimit > 0 && text.Length >= characterLimit) break;
+            if (!Accepts(text, caret, c)) continue;
+            int at = caret;
+            caret++;
+            SetText(text.Insert(at, c.ToString()), notify: true); // one change per character, as typed
+            if (!IsFocused) return; // a listener ended the edit
         }
         if (GameInput.GetKeyDown(Key.Backspace) && caret > 0)
         {

@@ -40,7 +40,7 @@ public static class EventSystem
         pointers.Clear();
         focused = null;
         DragThreshold = 5f;
-        PointerRaycast.View = PointerRaycast.DesignView;
+        PointerRaycast.View = PointerRaycast.DefaultView;
         PointerRaycast.WorldHitTest = PointerRaycast.DefaultWorldHitTest;
     }
 

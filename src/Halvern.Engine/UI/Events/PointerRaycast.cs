@@ -17,15 +17,22 @@ public readonly record struct PointerHit(GameObject Target, Vector3 WorldPoint, 
 /// </summary>
 public static class PointerRaycast
 {
-    /// <summary>The camera view the pointer looks through; by default the design camera (10.8 x 19.2 units, centred on the origin).</summary>
-    public static Func<OrthographicView> View { get; set; } = DesignView;
+    internal static readonly Func<OrthographicView> DefaultView = static () => Camera.Main is { } c ? c.View : DesignView();
 
-    /// <summary>The topmost world object (a collider's) at a world point, or null. Set where the 2D physics lives.</summary>
+    // The topmost enabled 2D collider under the point, triggers included (drag objects are triggers).
+    internal static readonly Func<Vector3, GameObject?> DefaultWorldHitTest = static p =>
+    {
+        var hits = Physics2D.Physics2D.OverlapPoint(p);
+        return hits.Length > 0 ? hits[0].GameObject : null;
+    };
+
+    /// <summary>The camera view the pointer looks through: the main camera's, or the design view when there is none.</summary>
+    public static Func<OrthographicView> View { get; set; } = DefaultView;
+
+    /// <summary>The topmost world object at a world point, or null: by default the topmost 2D collider's object.</summary>
     public static Func<Vector3, GameObject?>? WorldHitTest { get; set; } = DefaultWorldHitTest;
 
-    // Until world colliders exist there is nothing in the world to hit.
-    internal static readonly Func<Vector3, GameObject?>? DefaultWorldHitTest = null;
-
+    /// <summary>The design camera: 10.8 x 19.2 world units centred on the origin, over the whole screen.</summary>
     public static OrthographicView DesignView() =>
         new(new Vector3(0f, 0f, -10f), Quaternion.Identity, Screen.ReferenceHeight / Canvas.PixelsPerUnit / 2f,
             Screen.Width, Screen.Height, 0.3f);
