@@ -97,6 +97,40 @@ public class ReactiveTimerTests : EngineTest
         Assert.Equal([mainThread, mainThread], threads);
     }
 
+    class AsyncSubscriber : ScriptBehaviour
+    {
+        public readonly List<int> threads = new();
+        public IDisposable? subscription;
+
+        void Start()
+        {
+            subscription = Observable.Return(1)
+                .SelectAwait(async (x, ct) =>
+                {
+                    await Task.Run(() => Thread.Sleep(20), ct);
+                    return x;
+                })
+                .Subscribe(_ => threads.Add(Environment.CurrentManagedThreadId));
+        }
+    }
+
+    [Fact]
+    public void Async_operators_started_by_game_code_resume_on_the_main_thread()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        var outside = SynchronizationContext.Current;
+        var sub = new GameObject("Async").AddComponent<AsyncSubscriber>();
+        Host.Step();
+        Assert.Same(outside, SynchronizationContext.Current);
+        Assert.True(SpinWait.SpinUntil(() => MainThreadPending() > 0, 2000));
+        Assert.Empty(sub.threads);
+        Host.Step();
+        Assert.Equal([mainThread], sub.threads);
+        sub.subscription!.Dispose();
+    }
+
+    static int MainThreadPending() => MainThread.Pending;
+
     [Fact]
     public void Zero_timer_and_frame_operators_run_no_earlier_than_the_next_frame()
     {
