@@ -1,0 +1,13 @@
+namespace Orvane.Analytics;
+
+/// <summary>Button names: the tail of button-click events and the button of an ad placement.</summary>
+public class HalvernButtonName
+{
+    public const string GAMEPLAY_RETRY_BUTTON = "gameplay_retry_button";
+    public const string GAMEPLAY_SKIP_BUTTON = "gameplay_skip_button";
+    public const string GAMEPLAY_HINT_BUTTON = "gameplay_hint_button";
+    public const string GAMEPLAY_COMPLETE_BUTTON = "gameplay_complete_button";
+    // The HUD's and the shop's watch-ad buttons share this name.
+    public const string SHOP_WATCH_ADS_BUTTON = "shop_watch_ads_button";
+    public const string ENDGAME_WATCH_ADS_BUTTON = "endgame_watch_ads_button";
+}
