@@ -1,0 +1,345 @@
+using System.Diagnostics;
+using Vector2 = System.Numerics.Vector2;
+using Halvern.Engine.Core;
+using Halvern.Engine.Desktop.Audio;
+using Halvern.Engine.Desktop.Input;
+using Halvern.Engine.Desktop.Rendering;
+using Halvern.Engine.Desktop.Text;
+using Halvern.Engine.Hosting;
+using Halvern.Engine.Input;
+using Halvern.Engine.Scenes;
+using Microsoft.Xna.Framework;
+using XInput = Microsoft.Xna.Framework.Input;
+
+namespace Halvern.Engine.Desktop.Hosting;
+
+/// <summary>
+/// The game in a desktop window: a MonoGame game that runs the engine's frame loop at the target frame rate and is
+/// the engine's backend (clock, input, drawing). The window opens portrait, resizes with letterboxing, goes full
+/// screen with F11; closing it quits the engine (quit notifications run); minimising or losing focus pauses it.
+/// </summary>
+public sealed class DesktopGame : Game, IEngineBackend, IViewState
+{
+    readonly GraphicsDeviceManager graphics;
+    readonly LaunchOptions options;
+    readonly LaunchSettings settings;
+    readonly Action<DesktopGame> boot;
+    readonly IRealClock realClock = new SystemClock();
+    readonly ManualClock fixedClock = new();
+    readonly PointerTracker pointer;
+    readonly PhoneStandIns phone;
+    readonly HelpOverlay help = new();
+    readonly HashSet<Key> held = new(), heldBefore = new();
+    readonly List<string> typed = new();
+    readonly InputScriptPlayer? script;
+    readonly FrameStats stats = new();
+    readonly Stopwatch frameWatch = new();
+    EngineHost engine = null!;
+    DesktopRenderer renderer = null!;
+    FontLibrary fonts = null!;
+    int lastWheel;
+    bool everActive, paused, pauseSent;
+    int windowedWidth, windowedHeight;
+    bool applyingSize;
+    int framesRun;
+    double lastPollTime;
+
+    public DesktopGame(LaunchOptions options, LaunchSettings settings, Action<DesktopGame> boot, InputScript? script = null)
+    {
+        this.options = options;
+        this.settings = settings;
+        this.boot = boot;
+        if (script != null) this.script = new InputScriptPlayer(script);
+        pointer = new PointerTracker(Input);
+        phone = new PhoneStandIns(Input);
+
+        windowedWidth = settings.WindowWidth;
+        windowedHeight = settings.WindowHeight;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = windowedWidth,
+            PreferredBackBufferHeight = windowedHeight,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.FullScreen,
+            // Scripted runs go as fast as they can; a player's run waits for the display.
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
+            GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
+        };
+        Window.AllowUserResizing = true;
+        Window.Title = "Halvern";
+        IsMouseVisible = true;
+        InactiveSleepTime = TimeSpan.Zero;
+        IsFixedTimeStep = !options.FixedStep;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / settings.TargetFrameRate);
+    }
+
+    // ---- IEngineBackend ----
+    public IRealClock Clock => options.FixedStep ? fixedClock : realClock;
+    public InputQueue Input { get; } = new();
+    IRenderer IEngineBackend.Renderer => renderer;
+
+    // ---- IViewState ----
+    public Letterbox Letterbox => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, phone.QuarterTurns);
+    public bool FaceDown => phone.FaceDown;
+    public bool Muted => phone.Muted;
+    public float ShakeOffset => phone.AccelerationX * Letterbox.ViewSize.Width * 0.015f;
+    public HelpOverlay Help => help;
+
+    public EngineHost Engine => engine;
+    public DesktopRenderer Renderer => renderer;
+    public DesktopAudio Audio { get; } = new();
+    public FontLibrary Fonts => fonts;
+    public FrameStats Stats => stats;
+    public LaunchOptions Options => options;
+    public LaunchSettings Settings => settings;
+    internal PhoneStandIns Phone => phone;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.TextInput += (_, e) => OnTyped(e.Character);
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        Activated += (_, _) => OnActivated();
+        Deactivated += (_, _) => OnDeactivated();
+    }
+
+    protected override void LoadContent()
+    {
+        engine = new EngineHost(this);
+        engine.Reset();
+        Application.TargetFrameRate = settings.TargetFrameRate;
+        Application.Identifier = settings.Str(null, "packageId") ?? Application.Identifier;
+        if (options.Seed is int seed) EngineRandom.Seed(seed);
+        EngineHost.UseDataDir(settings.Str("prefs", "encodedKey"));
+        fonts = FontLibrary.Load(Assets.Resources.Source);
+        renderer = new DesktopRenderer(GraphicsDevice, fonts, this);
+        phone.MuteChanged += m => Audio.Muted = m;
+        SceneManager.SceneLoaded += (_, _) => phone.BackToPortrait();
+        UpdateScreenSize();
+        boot(this);
+        Log.Info($"Window {Letterbox.WindowWidth}x{Letterbox.WindowHeight}, view {Screen.Width}x{Screen.Height}, fonts: {string.Join(", ", fonts.Files)}");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (engine.HasQuit) { Exit(); return; }
+        if (paused && pauseSent) { PollWhilePaused(); return; }
+        if (options.FixedStep) fixedClock.Advance(1.0 / settings.TargetFrameRate);
+        frameWatch.Restart();
+        engine.StepFrame();
+        frameWatch.Stop();
+        stats.AddFrame(frameWatch.Elapsed.TotalMilliseconds);
+        if (paused) pauseSent = true;
+        framesRun++;
+        if (engine.HasQuit) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (framesRun == 0) return;
+        stats.MarkFirstFrame();
+        if (options.ScreenshotFile != null && framesRun == options.EffectiveScreenshotFrame) SaveScreenshot(options.ScreenshotFile);
+        if (options.Frames > 0 && framesRun >= options.Frames && !engine.HasQuit)
+        {
+            engine.Quit();
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    void SaveScreenshot(string file)
+    {
+        try
+        {
+            var pixels = renderer.ReadBackBuffer(out int w, out int h);
+            PngWriter.Write(file, w, h, pixels);
+            Log.Info($"Screenshot of frame {framesRun} written to {file}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The screenshot {file} cannot be written: {e.Message}");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // The close button or Alt+F4: the engine hears of the quit before the window goes.
+        if (engine != null && !engine.HasQuit) engine.Quit();
+        if (options.Bench) Console.WriteLine(stats.Report());
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        Audio.Dispose();
+        fonts?.Dispose();
+        base.UnloadContent();
+    }
+
+    // ---- pause and focus ----
+
+    void OnActivated()
+    {
+        everActive = true;
+        if (!paused) return;
+        paused = pauseSent = false;
+        Input.Post(new InputEvent.Pause(false));
+    }
+
+    void OnDeactivated()
+    {
+        // Without a window manager a window may never get focus; only a real loss of focus pauses.
+        if (!everActive || paused || script != null) return;
+        paused = true;
+        pointer.Cancel();
+        foreach (var k in held) Input.Post(new InputEvent.KeyUp(k));
+        held.Clear();
+        Input.Post(new InputEvent.Pause(true));
+    }
+
+    void PollWhilePaused() => Thread.Sleep(10);
+
+    // ---- window size ----
+
+    void OnResized()
+    {
+        if (applyingSize) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
+        if (!graphics.IsFullScreen) { windowedWidth = bounds.Width; windowedHeight = bounds.Height; }
+        if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
+        applyingSize = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        applyingSize = false;
+        UpdateScreenSize();
+    }
+
+    public void ToggleFullScreen()
+    {
+        applyingSize = true;
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
+        }
+        else
+        {
+            var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.IsFullScreen = true;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        graphics.ApplyChanges();
+        applyingSize = false;
+        UpdateScreenSize();
+    }
+
+    void UpdateScreenSize()
+    {
+        var (w, h) = Letterbox.ViewSize;
+        Screen.Width = w;
+        Screen.Height = h;
+    }
+
+    // ---- input ----
+
+    void OnTyped(char c)
+    {
+        if (script != null) return;
+        if (c == '\r') c = '\n';
+        if (char.IsControl(c) && c != '\b' && c != '\n') return;
+        typed.Add(c.ToString());
+    }
+
+    /// <summary>Reads the mouse, keyboard (or the input script) and the stand-ins into the engine's queue.</summary>
+    void IEngineBackend.PollEvents()
+    {
+        UpdateScreenSize();
+        var box = Letterbox;
+        double now = realClock.Seconds;
+        float dt = (float)Math.Clamp(now - lastPollTime, 0.0, 0.25);
+        if (options.FixedStep) dt = 1f / settings.TargetFrameRate;
+        lastPollTime = now;
+
+        RawPointer raw;
+        heldBefore.Clear();
+        heldBefore.UnionWith(held);
+        if (script != null)
+        {
+            var (reference, left, right, wheel, steps) = script.Advance(framesRun + 1);
+            var window = reference.X < 0 ? new Vector2(-1, -1) : box.ReferenceToWindow(reference);
+            raw = new RawPointer(window, left, right, false, wheel);
+            foreach (var s in steps)
+            {
+                if (s is InputScript.KeyStep k) { if (k.Down) held.Add(k.Key); else held.Remove(k.Key); }
+                else if (s is InputScript.TextStep t) typed.Add(t.Text);
+            }
+        }
+        else
+        {
+            raw = ReadMouse();
+            held.Clear();
+            if (IsActive || !everActive)
+                foreach (var k in XInput.Keyboard.GetState().GetPressedKeys())
+                {
+                    var key = KeyMap.FromXna(k);
+                    if (key != Key.None) held.Add(key);
+                }
+        }
+
+        foreach (var k in held)
+            if (!heldBefore.Contains(k)) KeyWentDown(k);
+        foreach (var k in heldBefore)
+            if (!held.Contains(k) && k is not (Key.F1 or Key.F11)) Input.Post(new InputEvent.KeyUp(k));
+        box = Letterbox; // F11 or a turn may have changed it
+
+        bool pressEdge = raw.Left && !pointer.FingerDown && !lastRawLeft;
+        bool consumed = false;
+        if (pressEdge && (HelpOverlay.HitsButton(raw.Window, box.ViewRect) || help.Visible))
+        {
+            if (HelpOverlay.HitsButton(raw.Window, box.ViewRect)) help.Toggle();
+            else help.Visible = false;
+            consumed = true;
+        }
+        lastRawLeft = raw.Left;
+        pointer.Apply(raw, box, consumed);
+
+        var (vw, vh) = box.ViewSize;
+        if (raw.WheelNotches != 0f && pointer.Screen is Vector2 at) phone.Wheel(raw.WheelNotches, at, vh, now);
+        phone.Update(held.Contains(Key.Left), held.Contains(Key.Right), pointer.Screen, vw, dt, now);
+
+        foreach (var t in typed) Input.Post(new InputEvent.Text(t));
+        typed.Clear();
+    }
+
+    bool lastRawLeft;
+
+    void KeyWentDown(Key k)
+    {
+        switch (k)
+        {
+            case Key.F1: help.Toggle(); return;
+            case Key.F11: ToggleFullScreen(); return;
+        }
+        Input.Post(new InputEvent.KeyDown(k));
+        phone.KeyPressed(k);
+    }
+
+    RawPointer ReadMouse()
+    {
+        var state = XInput.Mouse.GetState(Window);
+        int wheel = state.ScrollWheelValue;
+        float notches = (wheel - lastWheel) / 120f;
+        lastWheel = wheel;
+        if (SdlMouse.TryRead(out int x, out int y, out uint buttons))
+            return new RawPointer(new Vector2(x, y), (buttons & SdlMouse.LeftMask) != 0, (buttons & SdlMouse.RightMask) != 0,
+                (buttons & SdlMouse.MiddleMask) != 0, notches);
+        return new RawPointer(new Vector2(state.X, state.Y), state.LeftButton == XInput.ButtonState.Pressed,
+            state.RightButton == XInput.ButtonState.Pressed, state.MiddleButton == XInput.ButtonState.Pressed, notches);
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Halvern.Engine.Core;
+using Halvern.Engine.Desktop.Hosting;
+using Halvern.Engine.Desktop.Text;
+using Halvern.Engine.Hosting;
+using Halvern.Engine.Scenes;
+using Microsoft.Xna.Framework.Graphics;
+using EColor = Halvern.Engine.Core.Color;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+using XVec = Microsoft.Xna.Framework.Vector2;
+
+namespace Halvern.Engine.Desktop.Rendering;
+
+/// <summary>What the renderer needs to know of the window and the virtual phone each frame.</summary>
+public interface IViewState
+{
+    Letterbox Letterbox { get; }
+    bool FaceDown { get; }
+    bool Muted { get; }
+    float ShakeOffset { get; }
+    HelpOverlay Help { get; }
+}
+
+/// <summary>
+/// Draws a frame: every camera's view of the scenes into an off-screen picture of the portrait game view, then that
+/// picture into the window (turned with the virtual phone, letterboxed), then the desktop's own layer on top: the
+/// "?" button, the mute mark, the face-down cover and the help card.
+/// </summary>
+public sealed class DesktopRenderer : IRenderer, IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly IViewState state;
+    readonly SpriteBatch batch;
+    readonly Texture2D white;
+    readonly TextureCache textures;
+    readonly TextRenderer text;
+    readonly DrawContext context;
+    RenderTarget2D? target;
+    int frames;
+
+    public DesktopRenderer(GraphicsDevice device, FontLibrary fonts, IViewState state)
+    {
+        this.device = device;
+        this.state = state;
+        batch = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1);
+        white.SetData([XColor.White]);
+        textures = new TextureCache(device);
+        text = new TextRenderer(fonts);
+        context = new DrawContext(batch, white, textures, text);
+    }
+
+    /// <summary>The cameras to draw, in order. Until cameras exist the reference view is drawn.</summary>
+    public static Func<IReadOnlyList<RenderView>> Views { get; set; } = () => [RenderView.Reference];
+
+    public TextRenderer Text => text;
+    public int QuadsLastFrame { get; private set; }
+    public int TexturesLoaded => textures.Count;
+
+    public void Render()
+    {
+        var box = state.Letterbox;
+        var (w, h) = box.ViewSize;
+        if (target == null || target.Width != w || target.Height != h)
+        {
+            target?.Dispose();
+            target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+        }
+
+        device.SetRenderTarget(target);
+        context.QuadsDrawn = 0;
+        var views = Views();
+        if (views.Count == 0) device.Clear(XColor.Black);
+        bool first = true;
+        foreach (var view in views)
+        {
+            if (first || view.ClearsBackground) device.Clear(ToXna(view.Background));
+            first = false;
+            context.Begin(view, w, h);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            DrawScenes();
+            batch.End();
+        }
+        QuadsLastFrame = context.QuadsDrawn;
+
+        device.SetRenderTarget(null);
+        device.Clear(XColor.Black);
+        Composite(box, w, h);
+        DrawDesktopLayer(box);
+        if (++frames % 120 == 0) textures.Sweep();
+    }
+
+    void DrawScenes()
+    {
+        foreach (var scene in SceneManager.AllScenes())
+            foreach (var root in scene.roots.ToArray())
+                DrawObject(root);
+    }
+
+    void DrawObject(GameObject go)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var components = go.components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || (c is Behaviour b && !b.Enabled)) continue;
+            var draw = Drawers.For(c.GetType());
+            if (draw == null) continue;
+            try { draw(c, context); }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) DrawObject(children[i].gameObject);
+    }
+
+    void Composite(Letterbox box, int w, int h)
+    {
+        bool upright = box.QuarterTurns % 4 == 0;
+        var (vx, vy, _, _) = box.ViewRect;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, upright ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        float shake = state.ShakeOffset;
+        if (upright && shake == 0f)
+            batch.Draw(target!, new XVec(MathF.Round(vx), MathF.Round(vy)), XColor.White);
+        else
+            batch.Draw(target!, new XVec(box.WindowWidth / 2f + shake, box.WindowHeight / 2f), null, XColor.White,
+                box.TurnRadians, new XVec(w / 2f, h / 2f), box.TurnFit, SpriteEffects.None, 0f);
+        batch.End();
+    }
+
+    void DrawDesktopLayer(Letterbox box)
+    {
+        var view = box.ViewRect;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (state.FaceDown)
+        {
+            batch.Draw(white, new XRect(0, 0, box.WindowWidth, box.WindowHeight), new XColor(10, 10, 14) * 0.93f);
+            Label("Face down (F to turn it up)", box.WindowWidth / 2f, box.WindowHeight / 2f, view.Height * 0.025f, HorizontalAlign.Center, box.WindowWidth);
+        }
+        var (bx, by, bs) = HelpOverlay.ButtonRect(view);
+        batch.Draw(white, new XRect((int)bx, (int)by, (int)bs, (int)bs), new XColor(0, 0, 0) * 0.45f);
+        Label("?", bx + bs / 2f, by + bs * 0.5f, bs * 0.7f, HorizontalAlign.Center, bs, middle: true);
+        if (state.Muted)
+            Label("muted (M)", bx - bs * 0.3f, by + bs * 0.5f, bs * 0.4f, HorizontalAlign.Right, view.Width, middle: true);
+        if (state.Help.Visible) DrawHelp(view);
+        batch.End();
+    }
+
+    void DrawHelp((float X, float Y, float Width, float Height) view)
+    {
+        float size = MathF.Max(11f, view.Width * 0.034f);
+        float pad = size;
+        float cardW = view.Width * 0.9f;
+        float cardH = HelpOverlay.Lines.Length * size * 1.45f + pad * 2f;
+        float x = view.X + (view.Width - cardW) / 2f, y = view.Y + (view.Height - cardH) / 2f;
+        batch.Draw(white, new XRect((int)x, (int)y, (int)cardW, (int)cardH), new XColor(20, 24, 32) * 0.94f);
+        float ly = y + pad;
+        foreach (var line in HelpOverlay.Lines)
+        {
+            Label(line, x + pad, ly, size, HorizontalAlign.Left, cardW - 2 * pad);
+            ly += size * 1.45f;
+        }
+    }
+
+    void Label(string s, float x, float y, float size, HorizontalAlign align, float width, bool middle = false)
+    {
+        float left = align switch { HorizontalAlign.Center => x - width / 2f, HorizontalAlign.Right => x - width, _ => x };
+        float top = middle ? y - size * 0.7f : y;
+        text.Draw(batch, [new TextRun(s, EColor.White)], size, new XVec(left, top), 0f, width, size * 1.4f, align, VerticalAlign.Top, false, false);
+    }
+
+    static XColor ToXna(EColor c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), 1f);
+
+    /// <summary>The back buffer's pixels, rows top-down, RGBA.</summary>
+    public byte[] ReadBackBuffer(out int width, out int height)
+    {
+        width = device.PresentationParameters.BackBufferWidth;
+        height = device.PresentationParameters.BackBufferHeight;
+        var pixels = new XColor[width * height];
+        device.GetBackBufferData(pixels);
+        var bytes = new byte[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            bytes[i * 4] = pixels[i].R;
+            bytes[i * 4 + 1] = pixels[i].G;
+            bytes[i * 4 + 2] = pixels[i].B;
+            bytes[i * 4 + 3] = 255;
+        }
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        target?.Dispose();
+        textures.Dispose();
+        white.Dispose();
+        batch.Dispose();
+    }
+}

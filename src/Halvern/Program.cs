@@ -1,0 +1,67 @@
+using Halvern.DemoScene;
+using Halvern.Engine.Core;
+using Halvern.Engine.Desktop.Hosting;
+using Halvern.Engine.Desktop.Input;
+
+namespace Halvern;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        InputScript? script = null;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+            if (options.InputScript != null) script = InputScript.Load(options.InputScript);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        if (options.LogLevel is LogLevel level) Log.MinimumLevel = level;
+        if (options.DataDir != null) EnginePaths.DataDir = options.DataDir;
+        if (options.SettingsFile != null && !File.Exists(options.SettingsFile))
+            Log.Error($"Settings file {options.SettingsFile} does not exist; the other settings are used");
+        var settings = LaunchSettings.Load([
+            Path.Combine(AppContext.BaseDirectory, LaunchSettings.FileName),
+            Path.Combine(EnginePaths.DataDir, LaunchSettings.FileName),
+            options.SettingsFile,
+        ]);
+        LaunchSettings.Current = settings;
+
+        try
+        {
+            using var game = new DesktopGame(options, settings, Boot, script);
+            game.Run();
+            return 0;
+        }
+        catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or PlatformNotSupportedException)
+        {
+            Console.Error.WriteLine($"No window can be opened: {e.Message}");
+            return 3;
+        }
+    }
+
+    static void Boot(DesktopGame game)
+    {
+        DemoScenes.RegisterDrawers();
+        var scene = game.Options.Scene ?? game.Settings.BootScene;
+        switch (scene)
+        {
+            case "bench": DemoScenes.BuildBench(); break;
+            case "" or "demo": DemoScenes.BuildDemo(); break;
+            default:
+                if (!game.Engine.LoadBootScene(scene))
+                {
+                    Log.Error($"The boot scene '{scene}' is missing; the demo scene is shown");
+                    DemoScenes.BuildDemo();
+                }
+                break;
+        }
+    }
+}
