@@ -60,7 +60,6 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
             PreferredBackBufferWidth = windowedWidth,
             PreferredBackBufferHeight = windowedHeight,
             HardwareModeSwitch = false,
-            IsFullScreen = options.FullScreen,
             // Scripted runs go as fast as they can; a player's run waits for the display.
             SynchronizeWithVerticalRetrace = !options.FixedStep,
             GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
@@ -123,6 +122,8 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     protected override void Update(GameTime gameTime)
     {
         if (engine.HasQuit) { Exit(); return; }
+        // Going full screen before the first update is undone by the window's own start-up; do it here.
+        if (options.FullScreen && framesRun == 0 && !IsFullScreen) ToggleFullScreen();
         if (paused && pauseSent) { PollWhilePaused(); return; }
         if (options.FixedStep) fixedClock.Advance(1.0 / settings.TargetFrameRate);
         frameWatch.Restart();
@@ -208,7 +209,9 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         if (applyingSize) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
-        if (!graphics.IsFullScreen) { windowedWidth = bounds.Width; windowedHeight = bounds.Height; }
+        if (IsFullScreen) return; // the back buffer is the display's size; late events carry the old window's
+        windowedWidth = bounds.Width;
+        windowedHeight = bounds.Height;
         if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
         applyingSize = true;
         graphics.PreferredBackBufferWidth = bounds.Width;
@@ -218,21 +221,31 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         UpdateScreenSize();
     }
 
+    /// <summary>True while the window covers the whole display.</summary>
+    public bool IsFullScreen { get; private set; }
+
+    /// <summary>
+    /// Full screen as a borderless window the size of the display. The system's own full-screen switch needs a window
+    /// manager and, under a bare virtual display, leaves the picture at the old size; a display-sized borderless window
+    /// behaves the same everywhere (window managers treat it as full screen).
+    /// </summary>
     public void ToggleFullScreen()
     {
         applyingSize = true;
-        if (graphics.IsFullScreen)
+        IsFullScreen = !IsFullScreen;
+        if (IsFullScreen)
         {
-            graphics.IsFullScreen = false;
-            graphics.PreferredBackBufferWidth = windowedWidth;
-            graphics.PreferredBackBufferHeight = windowedHeight;
+            var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
         }
         else
         {
-            var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            graphics.IsFullScreen = true;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
+            Window.IsBorderless = false;
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
         }
         graphics.ApplyChanges();
         applyingSize = false;

@@ -85,6 +85,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         QuadsLastFrame = context.QuadsDrawn;
 
         device.SetRenderTarget(null);
+        // Set the whole back buffer again: after a switch to full screen the device can keep the old drawable's area.
+        device.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         device.Clear(XColor.Black);
         Composite(box, w, h);
         DrawDesktopLayer(box);

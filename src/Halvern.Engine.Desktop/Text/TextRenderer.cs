@@ -35,6 +35,12 @@ public sealed class TextRenderer
         return (w, lines.Count * font.LineHeight, lines.Count);
     }
 
+    static XColor Premultiplied(EColor c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
     internal void Draw(SpriteBatch batch, IReadOnlyList<TextRun> runs, float pixelSize, XVec topLeft, float rotation,
         float boxWidth, float boxHeight, HorizontalAlign h, VerticalAlign v, bool wrap, bool bold)
     {
@@ -60,15 +66,22 @@ public sealed class TextRenderer
                 HorizontalAlign.Right => boxWidth - line.Width,
                 _ => 0f,
             };
-            foreach (var (text, run) in line.Pieces)
+            // One call per line with a colour per character keeps the font's own spacing across colour spans.
+            var lineText = string.Concat(line.Pieces.Select(p => p.Text));
+            if (lineText.Length > 0)
             {
+                // The font takes one colour per drawn glyph: spaces and the second half of a surrogate pair get none.
+                var colours = new XColor[lineText.Length];
+                int i = 0;
+                foreach (var (text, run) in line.Pieces)
+                {
+                    var colour = Premultiplied(runs[run].Color);
+                    foreach (var ch in text)
+                        if (!char.IsWhiteSpace(ch) && !char.IsLowSurrogate(ch)) colours[i++] = colour;
+                }
                 var at = topLeft + right * x + down * y;
                 if (upright) at = new XVec(MathF.Round(at.X), MathF.Round(at.Y)); // whole pixels keep glyphs sharp
-                var c = runs[run].Color;
-                float a = Math.Clamp(c.A, 0f, 1f);
-                var colour = new XColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
-                if (a > 0f) font.DrawText(batch, text, at, colour, rotation);
-                x += font.MeasureString(text).X;
+                font.DrawText(batch, lineText, at, colours, rotation);
             }
             y += lineHeight;
         }

@@ -14,9 +14,11 @@ public sealed class DemoSprite : Behaviour
     public EColor Color = EColor.White;
     /// <summary>World size of the box drawn when there is no picture.</summary>
     public Vector2 BoxSize = new(1f, 1f);
+    /// <summary>When set, the picture is nine-sliced over a box of this world size (its corners keep their size).</summary>
+    public Vector2? SlicedSize;
 
     /// <summary>Half the size in world units, for hit tests.</summary>
-    public Vector2 HalfExtent => (Sprite is not null ? Sprite.WorldSize : BoxSize) * new Vector2(Transform.LossyScale.X, Transform.LossyScale.Y) / 2f;
+    public Vector2 HalfExtent => (SlicedSize ?? (Sprite is not null ? Sprite.WorldSize : BoxSize)) * new Vector2(Transform.LossyScale.X, Transform.LossyScale.Y) / 2f;
 }
 
 /// <summary>Text in a box centred on the object.</summary>

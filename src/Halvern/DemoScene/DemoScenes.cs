@@ -38,7 +38,9 @@ public static class DemoScenes
         Drawers.Register<DemoSprite>((s, ctx) =>
         {
             var m = s.Transform.LocalToWorldMatrix;
-            if (s.Sprite is not null) ctx.DrawSprite(s.Sprite, m, s.Color);
+            if (s.Sprite is not null && s.SlicedSize is Vector2 size)
+                ctx.DrawSliced(s.Sprite, m, new LocalRect(-size.X / 2f, -size.Y / 2f, size.X, size.Y), s.Color, 1f / s.Sprite.PixelsPerUnit);
+            else if (s.Sprite is not null) ctx.DrawSprite(s.Sprite, m, s.Color);
             else ctx.DrawBox(m, new LocalRect(-s.BoxSize.X / 2f, -s.BoxSize.Y / 2f, s.BoxSize.X, s.BoxSize.Y), s.Color);
         });
         Drawers.Register<DemoLabel>((l, ctx) =>
@@ -49,7 +51,7 @@ public static class DemoScenes
         });
     }
 
-    static Sprite? DemoPicture(string file)
+    static Sprite? DemoPicture(string file, Vector4 border = default)
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "DemoScene");
         var source = new FolderAssetSource(dir);
@@ -60,7 +62,7 @@ public static class DemoScenes
         }
         using var s = source.Open(file);
         var info = Halvern.Engine.Assets.Decoding.PngInfo.Read(s);
-        return new Sprite(info.Width, info.Height, file: file, source: source) { Name = Path.GetFileNameWithoutExtension(file) };
+        return new Sprite(info.Width, info.Height, file: file, source: source) { Name = Path.GetFileNameWithoutExtension(file), Border = border };
     }
 
     static GameObject Sprite(string name, Vector2 at, Sprite? picture, EColor colour, float scale = 1f)
@@ -101,8 +103,9 @@ public static class DemoScenes
         Sprite("drag", DragSpriteAt, block, DragColor).AddComponent<DemoDrag>();
         _ = still;
 
-        var button = Sprite("button", ButtonAt, block, new EColor(0.25f, 0.45f, 0.9f));
-        button.Transform.LocalScale = new Vector3(3.6f, 1f, 1f);
+        var panel = DemoPicture("block.png", new Vector4(10f, 10f, 10f, 10f));
+        var button = Sprite("button", ButtonAt, panel, new EColor(0.25f, 0.45f, 0.9f));
+        button.GetComponent<DemoSprite>()!.SlicedSize = new Vector2(4.4f, 1.1f);
         var b = button.AddComponent<DemoButton>();
         b.Label = Label("buttonLabel", ButtonAt, "Tap me", 44f, new Vector2(440f, 110f), EColor.White);
     }
