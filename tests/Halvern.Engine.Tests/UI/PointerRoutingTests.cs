@@ -170,4 +170,25 @@ public class PointerRoutingTests : UiTest
         Host.Drag(new Vector2(540, 960), new Vector2(900, 960), frames: 3); // let go outside: no click
         Assert.Equal(["PointerDown", "BeginDrag", "Drag", "Drag", "Drag", "PointerUp", "EndDrag"], kinds);
     }
+
+    [Fact]
+    public void Template_entries_stay_when_a_drag_entry_is_added_at_run_time()
+    {
+        Host.MemoryAssets!.Add("Prefabs/Levels/Drag.tpl.json", """
+        {"objects": [
+          {"id": "word", "rect": true, "transform": {"sizeDelta": [200, 100]}, "components": [
+            {"type": "Image"}, {"id": "ctl", "type": "UiProbe"},
+            {"type": "EventTrigger", "fields": {"triggers": [
+              {"eventID": "PointerDown", "callback": [{"target": "ctl", "method": "Pressed"}]},
+              {"eventID": "EndDrag", "callback": [{"target": "ctl", "method": "Released"}]}]}}]}
+        ]}
+        """);
+        var word = EngineObject.Instantiate(Halvern.Engine.Assets.Resources.Load<GameObject>("Prefabs/Levels/Drag")!, Canvas.Transform);
+        var probe = word.GetComponent<UiProbe>()!;
+        word.GetComponent<EventTrigger>()!.AddEntry(EventTriggerType.Drag, e => probe.calls.Add($"drag {e.Position.X}"));
+
+        Host.Drag(new Vector2(540, 960), new Vector2(600, 960), frames: 2);
+
+        Assert.Equal(["Pressed", "drag 570", "drag 600", "Released"], probe.calls);
+    }
 }
