@@ -29,8 +29,8 @@ public sealed class PlayedSound
     /// <summary>True when it was stopped before its end.</summary>
     public bool WasStopped { get; internal set; }
 
-    // Started since the last advance: the time that passed before its start is not its own.
-    internal bool fresh = true;
+    // A voice started during a frame sounds from that frame's moment on: the step that led up to it is not its own.
+    internal int startFrame = Core.Time.FrameCount;
 }
 
 /// <summary>
@@ -90,7 +90,7 @@ public sealed class SilentAudioMixer : IAudioMixer
         for (int i = running.Count - 1; i >= 0; i--)
         {
             var v = running[i];
-            if (v.fresh) { v.fresh = false; continue; }
+            if (v.startFrame == Core.Time.FrameCount) continue;
             if (v.State != VoiceState.Playing) continue;
             v.PlayedSeconds += realSeconds;
             double length = v.Clip ? v.Clip.Length : 0;
