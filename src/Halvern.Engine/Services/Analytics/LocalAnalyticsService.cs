@@ -167,7 +167,9 @@ public sealed class LocalAnalyticsService : IAnalyticsSdk, IDisposable
     FileStream Rotate()
     {
         CloseStream();
-        File.Move(FilePath, OldFilePath, overwrite: true);
+        // A file that cannot move aside keeps growing rather than losing lines.
+        try { File.Move(FilePath, OldFilePath, overwrite: true); }
+        catch (Exception e) { ReportFailure(e, "cannot be moved aside at its size limit"); }
         return OpenStream();
     }
 
@@ -178,14 +180,14 @@ public sealed class LocalAnalyticsService : IAnalyticsSdk, IDisposable
         stream = null;
     }
 
-    void ReportFailure(Exception e)
+    void ReportFailure(Exception e, string problem = "cannot be written")
     {
         lock (gate)
         {
             if (failureReported) return;
             failureReported = true;
         }
-        Log.Error($"[analytics] The analytics file {FilePath} cannot be written ({e.Message}); the game goes on without it");
+        Log.Error($"[analytics] The analytics file {FilePath} {problem} ({e.Message}); the game goes on");
     }
 
     public void Dispose()
