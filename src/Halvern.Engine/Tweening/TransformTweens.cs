@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvern.Engine.Core;
+using Halvern.Engine.UI;
 
 namespace Halvern.Engine.Tweening;
 
@@ -48,6 +49,17 @@ public static class TransformTweens
 
     public static Tween TweenScaleY(this Transform transform, float endValue, float duration)
         => Vector(transform, TweenKind.Scale, Axes.Y, new Vector3(0f, endValue, 0f), duration, false);
+
+    // ---- anchored position of a UI element (design pixels) ----
+
+    public static Tween TweenAnchorPos(this RectTransform rect, Vector2 endValue, float duration, bool snapping = false)
+        => Vector(rect, TweenKind.AnchorPosition, Axes.X | Axes.Y, new Vector3(endValue, 0f), duration, snapping);
+
+    public static Tween TweenAnchorPosX(this RectTransform rect, float endValue, float duration, bool snapping = false)
+        => Vector(rect, TweenKind.AnchorPosition, Axes.X, new Vector3(endValue, 0f, 0f), duration, snapping);
+
+    public static Tween TweenAnchorPosY(this RectTransform rect, float endValue, float duration, bool snapping = false)
+        => Vector(rect, TweenKind.AnchorPosition, Axes.Y, new Vector3(0f, endValue, 0f), duration, snapping);
 
     // ---- rotation ----
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Halvern.Engine.Core;
+using Halvern.Engine.UI;
 
 namespace Halvern.Engine.Tweening;
 
-internal enum TweenKind { Move, LocalMove, Scale, Rotate, LocalRotate, Float, Vector2, Vector3 }
+internal enum TweenKind { Move, LocalMove, Scale, Rotate, LocalRotate, AnchorPosition, Float, Vector2, Vector3 }
 
 /// <summary>Which components of a vector a tween writes; the others keep whatever they are each frame.</summary>
 [Flags]
@@ -126,6 +127,7 @@ internal sealed class TweenCore
             case TweenKind.Move: startValue = transform!.Position; break;
             case TweenKind.LocalMove: startValue = transform!.LocalPosition; break;
             case TweenKind.Scale: startValue = transform!.LocalScale; break;
+            case TweenKind.AnchorPosition: { var a = ((RectTransform)transform!).AnchoredPosition; startValue = new Vector3(a.X, a.Y, 0f); break; }
             case TweenKind.Rotate:
             case TweenKind.LocalRotate:
             {
@@ -163,6 +165,14 @@ internal sealed class TweenCore
             case TweenKind.Move: transform!.Position = Masked(transform.Position, value); break;
             case TweenKind.LocalMove: transform!.LocalPosition = Masked(transform.LocalPosition, value); break;
             case TweenKind.Scale: transform!.LocalScale = Masked(transform.LocalScale, value); break;
+            case TweenKind.AnchorPosition:
+            {
+                var rect = (RectTransform)transform!;
+                var a = rect.AnchoredPosition;
+                var m = Masked(new Vector3(a.X, a.Y, 0f), value);
+                rect.AnchoredPosition = new Vector2(m.X, m.Y);
+                break;
+            }
             case TweenKind.Float: setFloat!(value.X); break;
             case TweenKind.Vector2: setVector2!(new Vector2(value.X, value.Y)); break;
             case TweenKind.Vector3: setVector3!(value); break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvern.Engine.Core;
 using Halvern.Engine.Tweening;
+using Halvern.Engine.UI;
 
 namespace Halvern.Engine.Tests.Tweening;
 
@@ -55,6 +56,21 @@ public class TweenTests : EngineTest
         Assert.Equal(1, completed);
         Assert.False(tween.IsActive);
         Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_ui_element_moves_by_its_anchored_position_in_design_pixels()
+    {
+        var canvas = Canvas.CreateWorldCanvas();
+        var element = new GameObject("Title", canvas.Transform).AddComponent<RectTransform>();
+        element.AnchoredPosition = new Vector2(10, 20);
+        element.TweenAnchorPos(new Vector2(-200, 245), 1f);
+        var other = new GameObject("Other", canvas.Transform).AddComponent<RectTransform>();
+        other.AnchoredPosition = new Vector2(10, 20);
+        other.TweenAnchorPosY(300, 0.5f).SetRelative();
+        Host.RunFor(1.1f);
+        Assert.Equal(new Vector2(-200, 245), element.AnchoredPosition);
+        Assert.Equal(new Vector2(10, 320), other.AnchoredPosition);
     }
 
     [Fact]
