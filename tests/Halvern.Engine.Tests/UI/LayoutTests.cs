@@ -52,6 +52,13 @@ public class LayoutTests : UiTest
         corner.LocalPosition = new Vector3(0, 0, 5);
         Assert.Equal(new Vector2(-300, -100), corner.AnchoredPosition);
         Assert.Equal(5f, corner.LocalPosition.Z);
+
+        // A stretched element under a new parent takes that parent's size; its world place stays.
+        var other = Element("other", new Vector2(100, 0), new Vector2(200, 800));
+        var world = fill.Position;
+        fill.SetParent(other);
+        Assert.Equal(new Vector2(200, 800) + fill.SizeDelta, fill.Rect.Size);
+        Assert.Equal(world, fill.Position);
     }
 
     [Fact]

@@ -73,6 +73,9 @@ public class InputField : ScriptBehaviour, IPointerDownHandler
         set => caret = Math.Clamp(value, 0, text.Length);
     }
 
+    /// <summary>Where to draw the caret: its x and line top in the label's own space, or null without a label.</summary>
+    public System.Numerics.Vector2? CaretInLabel => textComponent ? textComponent!.CaretPosition(CaretPosition) : null;
+
     /// <summary>Starts an edit, as a press on the field does.</summary>
     public void Focus()
     {

@@ -21,9 +21,8 @@ public class RectTransform : Transform
     // False until the anchored position has been turned into a local position (templates keep only the former).
     [NonSerialized] bool placed;
     [NonSerialized] bool applying;
-
-    /// <summary>Bumped whenever the size of this rectangle may have changed; text layouts compare it.</summary>
-    [NonSerialized] internal int layoutVersion;
+    // The parent the children were last laid out under: only a new parent (or a layout change) resizes them.
+    [NonSerialized] Transform? laidOutUnder;
 
     protected internal RectTransform() { }
 
@@ -136,13 +135,11 @@ public class RectTransform : Transform
         placed = true;
         var r = AnchorReference;
         anchoredPosition = new Vector2(localPosition.X - r.X, localPosition.Y - r.Y);
-        layoutVersion++; // a new parent may mean a new size
-        RelayoutChildren();
+        if (!ReferenceEquals(laidOutUnder, parent)) RelayoutChildren();
     }
 
     void LayoutChanged()
     {
-        layoutVersion++;
         Place();
         RelayoutChildren();
     }
@@ -150,10 +147,10 @@ public class RectTransform : Transform
     // A child keeps its anchored position when this rectangle changes, so it moves (and stretches) with it.
     void RelayoutChildren()
     {
+        laidOutUnder = parent;
         foreach (var c in children)
         {
             if (c is not RectTransform rt || rt.destroyed) continue;
-            rt.layoutVersion++;
             rt.Place();
             rt.RelayoutChildren();
         }
