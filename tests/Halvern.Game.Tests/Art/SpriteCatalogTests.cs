@@ -42,6 +42,9 @@ public sealed class SpriteCatalogTests
             .Select(f => Path.GetRelativePath(SpritesDir, f).Replace('\\', '/'))
             .ToHashSet();
         var expected = SpriteCatalog.All.Select(e => e.Name + ".png").ToHashSet();
+        // A sprite may carry its settings file beside it; one without its PNG is a leftover.
+        onDisk.RemoveWhere(f => f.EndsWith(".sprite.json", StringComparison.Ordinal)
+                                && expected.Contains(f[..^".sprite.json".Length] + ".png"));
         Assert.Empty(onDisk.Except(expected).Order());
         Assert.Empty(expected.Except(onDisk).Order());
         Assert.Equal(SpriteCatalog.All.Count, expected.Count);
@@ -83,8 +86,17 @@ public sealed class SpriteCatalogTests
                               "table": { "asset": "Configuration/LuckySpinData" },
                               "label": "Sprites/not_a_reference" } } ] } ] }
             """;
+        const string skeleton = """
+            { "sprite": "Sprites/walker_boy",
+              "animations": [ { "name": "Run", "motion": "walk", "sprites": ["Sprites/walker_boy", "Sprites/walker_boy_step"] } ] }
+            """;
+        const string animator = """
+            { "states": [ { "name": "Appear", "curves": [ { "path": "", "property": "sprite", "keys": [ { "time": 0, "sprite": "Sprites/star" } ] } ] } ] }
+            """;
 
         Assert.Equal(["sun", "crewmate_dead_red", "crewmate_dead_blue"], SpriteReferences.In(template));
+        Assert.Equal(["walker_boy", "walker_boy", "walker_boy_step"], SpriteReferences.In(skeleton));
+        Assert.Equal(["star"], SpriteReferences.In(animator));
     }
 
     [Theory]
@@ -204,7 +216,10 @@ internal static class PngCheck
     }
 }
 
-/// <summary>Finds the sprite names in <c>{"asset": "Sprites/..."}</c> references anywhere in a JSON document.</summary>
+/// <summary>
+/// Finds the sprite names a JSON resource names anywhere in it: template and scene references
+/// <c>{"asset": "Sprites/..."}</c>, and the <c>"sprite"</c> and <c>"sprites"</c> entries of skeleton and animator files.
+/// </summary>
 internal static class SpriteReferences
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -224,9 +239,10 @@ internal static class SpriteReferences
             case JsonValueKind.Object:
                 foreach (var property in element.EnumerateObject())
                 {
-                    if (property.Name == "asset" && property.Value.ValueKind == JsonValueKind.String
-                        && property.Value.GetString() is { } path && path.StartsWith("Sprites/", StringComparison.Ordinal))
-                        names.Add(path["Sprites/".Length..]);
+                    if (property.Name is "asset" or "sprite" && SpriteName(property.Value) is { } name)
+                        names.Add(name);
+                    else if (property.Name == "sprites" && property.Value.ValueKind == JsonValueKind.Array)
+                        names.AddRange(property.Value.EnumerateArray().Select(SpriteName).OfType<string>());
                     else
                         Walk(property.Value, names);
                 }
@@ -237,4 +253,9 @@ internal static class SpriteReferences
                 break;
         }
     }
+
+    private static string? SpriteName(JsonElement value) =>
+        value.ValueKind == JsonValueKind.String && value.GetString() is { } path && path.StartsWith("Sprites/", StringComparison.Ordinal)
+            ? path["Sprites/".Length..]
+            : null;
 }
