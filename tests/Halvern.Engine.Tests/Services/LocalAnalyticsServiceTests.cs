@@ -150,11 +150,33 @@ public class LocalAnalyticsServiceTests : EngineTest
         Assert.Equal(warns, Host.Recorder.Contains("Unknown analytics sink", LogLevel.Warning));
     }
 
+    sealed class WindowedBackend : Hosting.IEngineBackend
+    {
+        public Hosting.IRealClock Clock { get; } = new Hosting.ManualClock();
+        public Halvern.Engine.Input.InputQueue Input { get; } = new();
+        public Hosting.IRenderer Renderer { get; } = new Hosting.NullRenderer();
+        public void PollEvents() { }
+    }
+
     [Fact]
-    public void A_new_engine_run_starts_with_a_service_that_keeps_nothing()
+    public void Until_a_sink_is_chosen_a_headless_run_keeps_nothing_and_a_windowed_run_writes_to_the_data_dir()
     {
         AnalyticsService.UseSink("local", dataDir.FullName);
-        using var next = new Hosting.HeadlessHost();
-        Assert.IsType<NullAnalyticsService>(AnalyticsService.Sdk);
+        using (new Hosting.HeadlessHost())
+            Assert.IsType<NullAnalyticsService>(AnalyticsService.Sdk);
+
+        var previousDataDir = EnginePaths.DataDir;
+        try
+        {
+            new Hosting.EngineHost(new WindowedBackend()).Reset();
+            EnginePaths.DataDir = dataDir.FullName; // set after the reset, as the desktop host does
+            var local = Assert.IsType<LocalAnalyticsService>(AnalyticsService.Sdk);
+            Assert.Equal(Path.Combine(dataDir.FullName, "analytics", "events.jsonl"), local.FilePath);
+        }
+        finally
+        {
+            EnginePaths.DataDir = previousDataDir;
+            Host.Engine.Reset(); // back to this test's headless host
+        }
     }
 }

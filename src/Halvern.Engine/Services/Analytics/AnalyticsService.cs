@@ -4,8 +4,9 @@ using Halvern.Engine.Hosting;
 namespace Halvern.Engine.Services.Analytics;
 
 /// <summary>
-/// The analytics service of this run. A host starts with one that keeps nothing (headless runs and tests write no
-/// files); the desktop host picks the sink from its settings with <see cref="UseSink"/> once the data dir is known.
+/// The analytics service of this run. Until a host picks one with <see cref="UseSink"/> (from its settings), a
+/// headless run gets one that keeps nothing, so tests write no files, and a windowed run the local file in the data
+/// dir, chosen at first use so the data dir is known by then.
 /// </summary>
 public static class AnalyticsService
 {
@@ -19,20 +20,32 @@ public static class AnalyticsService
     public const string NoSink = "none";
 
     static readonly object gate = new();
-    static IAnalyticsSdk sdk = new NullAnalyticsService();
+    static IAnalyticsSdk? sdk;
 
     static AnalyticsService()
     {
-        EngineReset.Register("analytics-service", () => Sdk = new NullAnalyticsService());
+        EngineReset.Register("analytics-service", () =>
+        {
+            IAnalyticsSdk? old;
+            lock (gate)
+            {
+                old = sdk;
+                sdk = null;
+            }
+            (old as IDisposable)?.Dispose();
+        });
     }
 
     public static IAnalyticsSdk Sdk
     {
-        get { lock (gate) return sdk; }
+        get
+        {
+            lock (gate) return sdk ??= DefaultForHost();
+        }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            IAnalyticsSdk old;
+            IAnalyticsSdk? old;
             lock (gate)
             {
                 old = sdk;
@@ -40,6 +53,13 @@ public static class AnalyticsService
             }
             if (!ReferenceEquals(old, value)) (old as IDisposable)?.Dispose();
         }
+    }
+
+    static IAnalyticsSdk DefaultForHost()
+    {
+        var backend = EngineHost.Current?.Backend;
+        if (backend == null || backend is HeadlessHost) return new NullAnalyticsService();
+        return new LocalAnalyticsService(FolderIn(EnginePaths.DataDir));
     }
 
     /// <summary>The folder of the local sink under a data dir.</summary>
