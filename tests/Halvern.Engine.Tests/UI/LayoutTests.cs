@@ -95,6 +95,16 @@ public class LayoutTests : UiTest
     }
 
     [Fact]
+    public void A_plain_object_that_becomes_UI_keeps_its_place()
+    {
+        var go = new GameObject("mark", Canvas.Transform);
+        go.Transform.LocalPosition = new Vector3(120, -40, 0);
+        var image = go.AddComponent<Image>();
+        Assert.Equal(new Vector3(120, -40, 0), image.Transform.LocalPosition);
+        Assert.Equal(new Vector2(120, -40), image.RectTransform.AnchoredPosition);
+    }
+
+    [Fact]
     public void Native_size_follows_the_sprite_and_collapses_stretched_anchors()
     {
         var image = ImageAt("img", Vector2.Zero, new Vector2(10, 10));

@@ -191,4 +191,12 @@ public class PointerRoutingTests : UiTest
 
         Assert.Equal(["Pressed", "drag 570", "drag 600", "Released"], probe.calls);
     }
+
+    [Fact]
+    public void Pointer_events_run_after_input_and_starts_and_before_the_per_frame_steps()
+    {
+        var names = Halvern.Engine.Hosting.FrameSteps.Names.ToList();
+        int at = names.IndexOf(EventSystem.StepName);
+        Assert.InRange(at, names.IndexOf("engine.starts") + 1, names.IndexOf("engine.updates") - 1);
+    }
 }

@@ -113,10 +113,20 @@ public class RectTransform : Transform
     // Elements that start inactive get their place too, so code can read their positions before showing them.
     protected internal override void EngineAwake() => PlaceTree();
 
-    /// <summary>Turns the stored anchored position into the local position once (after a template load or copy).</summary>
+    /// <summary>
+    /// Turns the stored anchored position into the local position once (after a template load or copy). An element
+    /// given only a position (a template without an anchored position, or a plain object that became UI) keeps it.
+    /// </summary>
     internal void EnsurePlaced()
     {
-        if (!placed) Place();
+        if (placed) return;
+        if (anchoredPosition == Vector2.Zero && (localPosition.X != 0f || localPosition.Y != 0f))
+        {
+            placed = true;
+            var r = AnchorReference;
+            anchoredPosition = new Vector2(localPosition.X - r.X, localPosition.Y - r.Y);
+        }
+        else Place();
     }
 
     void Place()
