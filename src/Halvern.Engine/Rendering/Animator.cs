@@ -204,7 +204,8 @@ public sealed class Animator : Behaviour
 
     sealed class TrackBinding
     {
-        Transform transform = null!;
+        // The object, not its transform: a UI element swaps its plain transform for a layout one when it wakes.
+        GameObject target = null!;
         Component? graphic;
         GraphicAccess.Accessor<Color>? color;
         GraphicAccess.Accessor<Sprite?>? sprite;
@@ -217,7 +218,7 @@ public sealed class Animator : Behaviour
         {
             var t = track.Path.Length == 0 ? root : root.Find(track.Path);
             if (t == null) return null;
-            var b = new TrackBinding { transform = t, property = track.Property };
+            var b = new TrackBinding { target = t.gameObject, property = track.Property };
             switch (track.Property)
             {
                 case AnimatedProperty.Position: b.original = t.localPosition; break;
@@ -239,7 +240,8 @@ public sealed class Animator : Behaviour
 
         public void Apply(AnimationTrack track, float at)
         {
-            if (!transform) return;
+            if (!target) return;
+            var transform = target.transform;
             switch (property)
             {
                 case AnimatedProperty.Position: transform.LocalPosition = Merge(transform.localPosition, track, at); break;
@@ -265,7 +267,8 @@ public sealed class Animator : Behaviour
 
         public void Restore()
         {
-            if (!transform) return;
+            if (!target) return;
+            var transform = target.transform;
             switch (property)
             {
                 case AnimatedProperty.Position: transform.LocalPosition = original; break;

@@ -24,6 +24,7 @@ public sealed class MeshRenderer : Behaviour, IWorldDrawable
 
     public Color Tint => Material.Find(Material.TintColor)?.value ?? Color.White;
 
-    void IWorldDrawable.AddQuads(List<WorldQuad> into)
+    /// <summary>Adds what this component draws now to <paramref name="into"/>.</summary>
+    public void AddQuads(List<WorldQuad> into)
         => into.Add(new WorldQuad(sprite, Tint, size, new Vector2(0.5f, 0.5f), Transform.LocalToWorldMatrix, false, false, sortingOrder));
 }

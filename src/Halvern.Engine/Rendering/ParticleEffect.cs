@@ -176,7 +176,8 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawable
         }
     }
 
-    void IWorldDrawable.AddQuads(List<WorldQuad> into)
+    /// <summary>Adds what this component draws now to <paramref name="into"/>.</summary>
+    public void AddQuads(List<WorldQuad> into)
     {
         var pivot = new Vector2(0.5f, 0.5f);
         for (int i = 0; i < count; i++)

@@ -31,7 +31,8 @@ public sealed class SpriteRenderer : Behaviour, IWorldDrawable
         }
     }
 
-    void IWorldDrawable.AddQuads(List<WorldQuad> into)
+    /// <summary>Adds what this component draws now to <paramref name="into"/>.</summary>
+    public void AddQuads(List<WorldQuad> into)
     {
         if (!sprite) return;
         into.Add(new WorldQuad(sprite, color, sprite!.WorldSize, sprite.Pivot, Transform.LocalToWorldMatrix, flipX, flipY, sortingOrder));

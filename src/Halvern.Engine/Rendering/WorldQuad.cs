@@ -50,8 +50,10 @@ public readonly record struct WorldQuad(
     }
 }
 
-/// <summary>A component that puts quads in the world draw list.</summary>
-internal interface IWorldDrawable
+/// <summary>A component that draws quads in the world: sprite renderers, tinted quads and particle effects. A
+/// renderer that walks the hierarchy itself can ask each such component for its quads.</summary>
+public interface IWorldDrawable
 {
+    /// <summary>Adds what this component draws now to <paramref name="into"/>, in the order to draw them.</summary>
     void AddQuads(List<WorldQuad> into);
 }

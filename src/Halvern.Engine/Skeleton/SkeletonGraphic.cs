@@ -71,13 +71,14 @@ public sealed class SkeletonGraphic : Graphic
 
     public override Sprite? MainSprite => Pose.Sprite;
 
-    /// <summary>The sprite's quad over the rectangle, moved, turned and scaled by the pose.</summary>
+    /// <summary>The sprite's quad over the rectangle, moved, turned and scaled by the pose; nothing without a sprite,
+    /// so a character whose data is missing leaves a gap rather than a blank box.</summary>
     public override void BuildGeometry(List<UiVertex> triangles)
     {
         triangles.Clear();
         var r = RectTransform.Rect;
-        if (r.Width <= 0f || r.Height <= 0f) return;
         var pose = Pose;
+        if (r.Width <= 0f || r.Height <= 0f || !pose.Sprite) return;
         var centre = r.Center;
         float rad = pose.Rotation * MathUtil.Deg2Rad;
         float cos = MathF.Cos(rad), sin = MathF.Sin(rad);

@@ -149,6 +149,34 @@ public class AnimatorTests : EngineTest
         Assert.Contains(mark.calls, c => c.StartsWith("complete"));
     }
 
+    [Fact]
+    public void A_template_mark_fades_its_image_in_and_reports_the_end_of_appear()
+    {
+        Host.MemoryAssets!.Add("Sprites/a.png", TestFiles.Png(4, 4)).Add("Sprites/b.png", TestFiles.Png(8, 8))
+            .Add("Animations/mark.anim.json", MarkController)
+            .Add("Prefabs/mark.tpl.json", """
+            { "objects": [
+              { "id": "root", "name": "Success", "rect": true, "active": false, "components": [
+                  { "id": "mark", "type": "Halvern.Engine.Tests.Rendering.AnimatorTests+Mark" },
+                  { "type": "Animator", "fields": { "controller": { "asset": "Animations/mark" } } } ] },
+              { "id": "icon", "name": "Icon", "parent": "root", "rect": true, "components": [ { "type": "Image" } ] } ] }
+            """);
+        var canvas = Halvern.Engine.UI.Canvas.CreateWorldCanvas();
+        Resources.Strict = true;
+        var copy = EngineObject.Instantiate(Resources.Load<GameObject>("Prefabs/mark")!, canvas.Transform);
+        copy.SetActive(true);
+        var animator = copy.GetComponent<Animator>()!;
+        animator.Play("Appear");
+        var image = copy.Transform.Find("Icon")!.GetComponent<Halvern.Engine.UI.Image>()!;
+        Assert.Equal(0f, image.Color.A);
+        Assert.Equal("a", image.Sprite!.Name);
+        Host.RunFor(0.5f, 0.125f);
+        Assert.Equal(1f, image.Color.A);
+        Assert.Equal("b", image.Sprite!.Name);
+        Assert.Single(copy.GetComponent<Mark>()!.calls, c => c.StartsWith("complete"));
+        Assert.Empty(Host.Recorder.Errors);
+    }
+
     [Theory]
     [InlineData("""{ "states": [] }""", "at least one state")]
     [InlineData("""{ "states": [ { "name": "A" }, { "name": "A" } ] }""", "object 'A', field 'name'")]
