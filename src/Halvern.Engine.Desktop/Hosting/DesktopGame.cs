@@ -143,6 +143,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         if (options.ScreenshotFile != null && framesRun == options.EffectiveScreenshotFrame) SaveScreenshot(options.ScreenshotFile);
         if (options.Frames > 0 && framesRun >= options.Frames && !engine.HasQuit)
         {
+            Log.Info($"Quit after {framesRun} frames");
             engine.Quit();
             Exit();
         }

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Halvern.Desktop.Tests.Window;
+
+/// <summary>Runs the real executable on the virtual display and reads its screenshot.</summary>
+public sealed class GameRun
+{
+    public required int ExitCode { get; init; }
+    public required string Output { get; init; }
+    public required string DataDir { get; init; }
+    public Picture? Screenshot { get; init; }
+
+    /// <summary>The built executable beside this test's build (same configuration).</summary>
+    public static string ExecutableDll
+    {
+        get
+        {
+            // tests/Halvern.Desktop.Tests/bin/<config>/<tfm>/ -> src/Halvern/bin/<config>/<tfm>/Halvern.dll
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var tfm = here.Name;
+            var config = here.Parent!.Name;
+            var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+            var dll = Path.Combine(root, "src", "Halvern", "bin", config, tfm, "Halvern.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException($"The executable is not built: {dll}");
+            return dll;
+        }
+    }
+
+    public static string ExecutableDir => Path.GetDirectoryName(ExecutableDll)!;
+
+    public static GameRun Start(VirtualDisplay display, params string[] args) => StartWithScript(display, null, args);
+
+    /// <summary>Runs the game with <paramref name="args"/>, a fresh data dir and, when given, an input script.</summary>
+    public static GameRun StartWithScript(VirtualDisplay display, string? script, params string[] args)
+    {
+        var work = Directory.CreateTempSubdirectory("halvern-window-").FullName;
+        var shot = Path.Combine(work, "shot.png");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(ExecutableDll);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(Path.Combine(work, "data"));
+        info.ArgumentList.Add("--fixed-step");
+        bool wantsShot = false;
+        foreach (var a in args)
+        {
+            if (a.StartsWith("SHOT", StringComparison.Ordinal)) { info.ArgumentList.Add("--screenshot"); info.ArgumentList.Add(shot + a[4..]); wantsShot = true; }
+            else info.ArgumentList.Add(a);
+        }
+        if (script != null)
+        {
+            var file = Path.Combine(work, "script.txt");
+            File.WriteAllText(file, script);
+            info.ArgumentList.Add("--input-script");
+            info.ArgumentList.Add(file);
+        }
+        info.Environment["DISPLAY"] = display.Name;
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(work, "xdg");
+
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not quit within a minute: {string.Join(' ', info.ArgumentList)}");
+        }
+        var output = stdout.Result + stderr.Result;
+        Picture? picture = null;
+        if (wantsShot)
+        {
+            Assert.True(File.Exists(shot), $"No screenshot was written. Output:\n{output}");
+            picture = Picture.Load(shot);
+        }
+        return new GameRun { ExitCode = p.ExitCode, Output = output, DataDir = Path.Combine(work, "data"), Screenshot = picture };
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Halvern.Desktop.Tests.Window;
+
+/// <summary>
+/// A virtual X display (Xvfb with Mesa) of 1080 x 1920 for the real-window tests, started once on a free display
+/// number and stopped at the end. A machine without Xvfb fails these tests with a line saying how to get it;
+/// they never skip.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    public const int Width = 1080, Height = 1920;
+
+    readonly Process? server;
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("HALVERN_TEST_DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
+            "Xvfb is not installed: the real-window tests need it (./test.sh installs xvfb, xauth and Mesa with apt-get)");
+        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+            var p = Process.Start(info)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                server = p;
+                Name = $":{n}";
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        throw new InvalidOperationException("No virtual display could be started");
+    }
+
+    /// <summary>The DISPLAY value, like ":93".</summary>
+    public string Name { get; } = "";
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (server == null) return;
+        try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+}
+
+[CollectionDefinition("window")]
+public sealed class WindowCollection : ICollectionFixture<VirtualDisplay> { }

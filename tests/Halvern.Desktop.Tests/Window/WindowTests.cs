@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Numerics;
+using Halvern.DemoScene;
+using Halvern.Engine.Assets;
+using Halvern.Engine.Desktop.Hosting;
+using Halvern.Engine.Desktop.Text;
+using EColor = Halvern.Engine.Core.Color;
+
+namespace Halvern.Desktop.Tests.Window;
+
+/// <summary>The real executable in a real window on a virtual display: screenshots checked pixel by pixel.</summary>
+[Collection("window")]
+public class WindowTests(VirtualDisplay display)
+{
+    // The demo's camera background.
+    static readonly (int, int, int) Background = Rgb(new EColor(0.12f, 0.13f, 0.16f));
+
+    // The game's own fonts and text measure, read from the built executable's resources.
+    static readonly TextRenderer Measurer = new(FontLibrary.Load(new FolderAssetSource(Path.Combine(GameRun.ExecutableDir, "Resources"))));
+
+    static (int R, int G, int B) Rgb(EColor c) => ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
+
+    static (int X, int Y) Pixel(Picture p, Vector2 reference) =>
+        ((int)(reference.X * p.Width / 1080f), (int)(reference.Y * p.Height / 1920f));
+
+    static void AssertColourAt(Picture p, Vector2 reference, EColor expected, string what)
+    {
+        var (x, y) = Pixel(p, reference);
+        var got = p[x, y];
+        Assert.True(Picture.Distance(got, Rgb(expected)) <= 6, $"{what} at {x},{y}: expected {Rgb(expected)}, got {got}");
+    }
+
+    static void AssertLanguagesDrawn(Picture p)
+    {
+        float scale = p.Height / 1920f;
+        for (int i = 0; i < DemoScenes.LanguageNames.Length; i++)
+        {
+            var name = DemoScenes.LanguageNames[i];
+            var c = DemoScenes.LanguageCentre(i);
+            int x0 = (int)((c.X - DemoScenes.LanguageBoxWidth / 2) * scale), x1 = (int)((c.X + DemoScenes.LanguageBoxWidth / 2) * scale);
+            int y0 = (int)((c.Y - DemoScenes.LanguageBoxHeight / 2) * scale), y1 = (int)((c.Y + DemoScenes.LanguageBoxHeight / 2) * scale);
+            var (count, minX, maxX) = p.Ink(x0, y0, x1, y1, Background);
+            // Every character must draw: the ink spans the width the fonts give the whole name.
+            var (width, _, _) = Measurer.Measure(name, DemoScenes.LanguageFontPx * scale);
+            Assert.True(count > 20 * scale, $"\"{name}\" drew {count} pixels");
+            Assert.True(maxX - minX + 1 >= width * 0.75f && maxX - minX + 1 <= width + 3,
+                $"\"{name}\" is {maxX - minX + 1} px wide where its glyphs measure {width}");
+            Assert.True(Math.Abs((minX + maxX) / 2f - c.X * scale) <= 4 * scale + 2, $"\"{name}\" is not centred: {minX}..{maxX}");
+        }
+    }
+
+    [Fact]
+    public void The_demo_draws_sprites_and_every_language_name_in_a_portrait_window()
+    {
+        var run = GameRun.Start(display, "--frames", "4", "SHOT@3");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shot = run.Screenshot!;
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours() > 50, "the frame is blank");
+        AssertColourAt(shot, DemoScenes.DragSpriteAt, DemoScenes.DragColor, "the red block");
+        AssertColourAt(shot, DemoScenes.StillSpriteAt, DemoScenes.StillColor, "the yellow disc");
+        AssertColourAt(shot, DemoScenes.DragSpriteAt + new Vector2(200, 0), EColor.Clear with { R = 0.12f, G = 0.13f, B = 0.16f }, "the background beside the block");
+        AssertLanguagesDrawn(shot);
+    }
+
+    [Fact]
+    public void Full_screen_fills_the_display_and_text_scales_with_it()
+    {
+        var run = GameRun.Start(display, "--frames", "3", "--fullscreen", "SHOT");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shot = run.Screenshot!;
+        Assert.Equal((VirtualDisplay.Width, VirtualDisplay.Height), (shot.Width, shot.Height));
+        AssertColourAt(shot, DemoScenes.DragSpriteAt, DemoScenes.DragColor, "the red block");
+        AssertLanguagesDrawn(shot);
+    }
+
+    [Fact]
+    public void An_input_script_drags_the_block_and_taps_the_button_through_the_pointer_path()
+    {
+        var to = new Vector2(700f, 1150f);
+        var script = $"""
+            # drag the block, then tap the button
+            3 drag {DemoScenes.DragSpriteAt.X} {DemoScenes.DragSpriteAt.Y} {to.X} {to.Y} 6
+            14 down {DemoScenes.ButtonAt.X} {DemoScenes.ButtonAt.Y}
+            16 up {DemoScenes.ButtonAt.X} {DemoScenes.ButtonAt.Y}
+            """;
+        var run = GameRun.StartWithScript(display, script, "--frames", "20", "SHOT");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shot = run.Screenshot!;
+        AssertColourAt(shot, to, DemoScenes.DragColor, "the dragged block");
+        AssertColourAt(shot, DemoScenes.DragSpriteAt, new EColor(0.12f, 0.13f, 0.16f), "where the block was");
+        Assert.Contains("Demo button 'button' tapped 1 times", run.Output);
+        AssertColourAt(shot, DemoScenes.ButtonAt + new Vector2(-150, 0), new EColor(0.2f, 0.7f, 0.3f), "the tapped button");
+    }
+
+    [Fact]
+    public void Turning_the_phone_with_E_draws_the_whole_view_turned_a_quarter()
+    {
+        var run = GameRun.StartWithScript(display, "2 key E", "--frames", "5", "SHOT");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shot = run.Screenshot!;
+        var turned = new Letterbox(shot.Width, shot.Height, 1);
+        foreach (var (at, colour, what) in new[] { (DemoScenes.StillSpriteAt, DemoScenes.StillColor, "disc"), (DemoScenes.DragSpriteAt, DemoScenes.DragColor, "block") })
+        {
+            var w = turned.ReferenceToWindow(at);
+            var got = shot[(int)w.X, (int)w.Y];
+            Assert.True(Picture.Distance(got, Rgb(colour)) <= 12, $"the turned {what} at {w}: got {got}");
+        }
+        // Above and below the turned view are bars.
+        Assert.Equal((0, 0, 0), shot[shot.Width / 2, 20]);
+    }
+
+    [Fact]
+    public void F1_opens_the_help_card_over_the_game()
+    {
+        var run = GameRun.StartWithScript(display, "2 key F1", "--frames", "4", "SHOT");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shot = run.Screenshot!;
+        // A point in the card's left margin, clear of its text.
+        var help = shot[(int)(shot.Width * 0.05f) + 4, shot.Height / 2];
+        Assert.True(Picture.Distance(help, (20, 24, 32)) <= 12, $"the help card: got {help}");
+        var (ink, _, _) = shot.Ink(0, shot.Height / 3, shot.Width, shot.Height * 2 / 3, (20, 24, 32));
+        Assert.True(ink > 500, "the help card lists the keys");
+    }
+
+    [Fact]
+    public void The_run_ends_at_its_frame_count_and_quits_through_the_engine()
+    {
+        var run = GameRun.Start(display, "--frames", "5", "--bench", "--seed", "3", "--log-level", "info");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("Quit after 5 frames", run.Output);
+        Assert.Matches(@"bench: frames=5 median_ms=[0-9.]+", run.Output);
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "logs", "halvern.log")), "the log goes to the data dir");
+    }
+
+    [Fact]
+    public void Bad_command_lines_and_scripts_stop_with_a_clear_line()
+    {
+        var bad = GameRun.Start(display, "--frames", "zero");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--frames needs a whole number above 0", bad.Output);
+        var script = GameRun.StartWithScript(display, "3 fly 10 10", "--frames", "3");
+        Assert.Equal(2, script.ExitCode);
+        Assert.Contains("line 1: unknown action \"fly\"", script.Output);
+    }
+}
