@@ -199,4 +199,29 @@ public class PointerRoutingTests : UiTest
         int at = names.IndexOf(EventSystem.StepName);
         Assert.InRange(at, names.IndexOf("engine.starts") + 1, names.IndexOf("engine.updates") - 1);
     }
+
+    [Fact]
+    public void Each_finger_is_routed_on_its_own_and_a_cancelled_touch_does_not_click()
+    {
+        var (_, log) = DraggableAt(new Vector2(-300, 0));
+        var button = ImageAt("button", new Vector2(300, 0), new Vector2(200, 200)).GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        Host.TouchDown(0, 240, 960);
+        Host.TouchDown(1, 840, 960);
+        Host.Step();
+        Host.TouchMove(0, 300, 960);
+        Host.TouchUp(1, 840, 960);
+        Host.Step();
+        Host.TouchDown(1, 840, 960);
+        Host.Step();
+        Host.TouchCancel(1, 840, 960);
+        Host.TouchUp(0, 300, 960);
+        Host.Step();
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(["begin", "drag", "end"], log.Select(l => l.Kind));
+        Assert.Null(EventSystem.GetPointer(0));
+    }
 }
