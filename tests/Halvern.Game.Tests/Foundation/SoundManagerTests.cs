@@ -165,4 +165,18 @@ public class SoundManagerTests : IDisposable
         Assert.Empty(Playing("tune"));
         Assert.Same(voice, SoundManager.GetMusicAudio(clip));   // pooled, waiting for its clip again
     }
+
+    [Fact]
+    public void The_music_stream_volume_is_read_once_set_up_and_reported_as_a_fraction()
+    {
+        AndroidNativeVolumeService.SetSystemVolume(0.5f);
+        Assert.Equal(7f / 15f, AndroidNativeVolumeService.GetSystemVolume(), 5);
+        Assert.Equal(15, AndroidNativeVolumeService.GetDeviceMaxVolume());
+        Assert.Equal(["[AndroidNativeVolumeService] Android Audio Manager successfully set up"], engine.Log.Messages());
+
+        AndroidNativeVolumeService.Forget();
+        AndroidNativeVolumeService.ServiceLocator = () => null!;
+        Assert.Equal(0f, AndroidNativeVolumeService.GetSystemVolume());
+        Assert.Contains("[AndroidNativeVolumeService] Could not read Audio Manager", engine.Log.Messages());
+    }
 }

@@ -1,3 +1,5 @@
+using Halvern.Engine.Hosting;
+
 namespace Orvane.Sound;
 
 /// <summary>The system's music-stream volume, as the phone's audio service reports it.</summary>
@@ -22,6 +24,15 @@ public static class AndroidNativeVolumeService
 
     /// <summary>Finds the platform's audio service; tests and other platforms may replace it.</summary>
     public static Func<IDeviceAudioManager> ServiceLocator { get; set; } = () => new DesktopMusicStream();
+
+    static AndroidNativeVolumeService()
+    {
+        EngineReset.Register("device-music-volume", () =>
+        {
+            audioManager = null;
+            ServiceLocator = () => new DesktopMusicStream();
+        });
+    }
 
     public static IDeviceAudioManager deviceAudio
     {
