@@ -158,8 +158,8 @@ public sealed class Animator : Behaviour
     // the state started. False once an event changed the state or ended the animator.
     bool FireEvents(AnimatorState s, int play, float offset, float from, float to, bool includeFrom)
     {
-        var events = s.Events;
-        for (int i = 0; i < events.Count; i++)
+        var events = s.events;
+        for (int i = 0; i < events.Length; i++)
         {
             var e = events[i];
             float at = offset + e.Time;
@@ -192,8 +192,9 @@ public sealed class Animator : Behaviour
     void Apply(float at)
     {
         if (state == null || bindings == null) return;
-        foreach (var track in state.Tracks)
-            if (bindings.TryGetValue(track, out var b)) b.Apply(track, at);
+        var tracks = state.tracks;
+        for (int i = 0; i < tracks.Length; i++)
+            if (bindings.TryGetValue(tracks[i], out var b)) b.Apply(tracks[i], at);
     }
 
     void RestoreOriginals()

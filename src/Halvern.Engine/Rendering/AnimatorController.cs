@@ -109,8 +109,8 @@ public sealed class AnimatorState
         Name = name;
         Length = length;
         Loop = loop;
-        Tracks = tracks;
-        Events = events;
+        this.tracks = tracks;
+        this.events = events;
     }
 
     public string Name { get; }
@@ -119,10 +119,14 @@ public sealed class AnimatorState
     public float Length { get; }
 
     public bool Loop { get; }
-    public IReadOnlyList<AnimationTrack> Tracks { get; }
+    // Arrays, so the frame step walks them without an enumerator.
+    internal readonly AnimationTrack[] tracks;
+    internal readonly AnimationEvent[] events;
+
+    public IReadOnlyList<AnimationTrack> Tracks => tracks;
 
     /// <summary>Sorted by time.</summary>
-    public IReadOnlyList<AnimationEvent> Events { get; }
+    public IReadOnlyList<AnimationEvent> Events => events;
 }
 
 /// <summary>An animation controller asset ("Animations/&lt;name&gt;.anim.json"): named states and the default one.</summary>

@@ -18,9 +18,12 @@ public static class WorldDrawList
     {
         into.Clear();
         unsorted.Clear();
-        foreach (var scene in SceneManager.GetLoadedScenes())
-            foreach (var root in scene.roots)
-                Visit(root, unsorted);
+        var scenes = SceneManager.GetLoadedScenes();
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].roots;
+            for (int i = 0; i < roots.Count; i++) Visit(roots[i], unsorted);
+        }
         Sort(into);
     }
 
