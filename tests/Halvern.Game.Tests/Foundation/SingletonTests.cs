@@ -17,6 +17,12 @@ public sealed class ConcreteTestManager : AbstractTestManager { }
 
 public sealed class SceneTestManager : SingletonMono<SceneTestManager> { }
 
+public sealed class OwnAwakeTestManager : SingletonMono<OwnAwakeTestManager>
+{
+    public bool awoke;
+    private new void Awake() => awoke = true;
+}
+
 public class SingletonTests : IDisposable
 {
     readonly FoundationHost engine = new();
@@ -121,5 +127,17 @@ public class SingletonTests : IDisposable
         Assert.False(duplicate);
         Assert.True(first);
         Assert.Same(first, SceneTestManager.Instance);
+    }
+
+    [Fact]
+    public void A_scene_singleton_with_its_own_creation_step_has_no_duplicate_check()
+    {
+        var first = OwnAwakeTestManager.Instance;
+        var second = new GameObject("second").AddComponent<OwnAwakeTestManager>();
+        engine.Host.Step();
+
+        Assert.True(first.awoke && second.awoke);
+        Assert.True(second);
+        Assert.Same(first, OwnAwakeTestManager.Instance);
     }
 }

@@ -42,7 +42,7 @@ public abstract class SingletonMono<T> : ScriptBehaviour where T : Component
 
     public static bool IsNull => instance == null;
 
-    // Not virtual: a subclass that declares its own Awake replaces this one.
+    // Not virtual: a subclass that declares its own ("new") Awake replaces this one, duplicate check included.
     protected void Awake()
     {
         if (instance != null && instance.GetInstanceId() != GetInstanceId())
