@@ -18,6 +18,7 @@ public sealed class MaterialColor
 public sealed class Material
 {
     public const string TintColor = "_TintColor";
+    public const string MainColor = "_Color";
 
     public List<MaterialColor> colors = new();
 

@@ -5,8 +5,9 @@ using Halvern.Engine.Core;
 namespace Halvern.Engine.Rendering;
 
 /// <summary>
-/// One textured rectangle in world space, as the renderer draws it: the sprite (none: a plain colour), the tint, the
-/// size in the object's own units placed around the pivot, the object's local-to-world matrix, flips and order.
+/// One textured rectangle in world space, as the renderer draws it: the sprite (none: a plain colour), the tint (its
+/// colour channels may go above 1 to brighten; a renderer that cannot, clamps), the size in the object's own units
+/// placed around the pivot, the object's local-to-world matrix, flips and order.
 /// </summary>
 public readonly record struct WorldQuad(
     Sprite? Sprite,

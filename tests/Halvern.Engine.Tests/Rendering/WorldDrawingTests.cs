@@ -37,7 +37,7 @@ public class WorldDrawingTests : EngineTest
         var late = SpriteAt("late");
         back.Transform.SetAsLastSibling();
         var tint = new GameObject("fade").AddComponent<MeshRenderer>();
-        tint.Material.SetColor(Material.TintColor, new Color(0, 1, 0, 0.5f));
+        tint.Material.SetColor(Material.TintColor, new Color(0, 0.5f, 0, 0.25f));
         tint.SortingOrder = -1;
 
         var quads = Collect();
@@ -78,16 +78,23 @@ public class WorldDrawingTests : EngineTest
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 
     [Fact]
-    public void A_material_keeps_named_colours_per_renderer()
+    public void A_material_keeps_named_colours_per_renderer_and_its_tint_counts_twice()
     {
         var a = new GameObject("a").AddComponent<MeshRenderer>();
         var template = GameObject.CreateTemplate("t");
-        template.AddComponent<MeshRenderer>().Material.SetColor(Material.TintColor, Color.Red);
+        template.AddComponent<MeshRenderer>().Material.SetColor(Material.TintColor, new Color(0.5f, 0.5f, 0.5f, 0.5f));
         var copy = EngineObject.Instantiate(template).GetComponent<MeshRenderer>()!;
-        copy.Material.SetColor(Material.TintColor, Color.Blue);
-        Assert.Equal(Color.Red, template.GetComponent<MeshRenderer>()!.Tint);
-        Assert.Equal(Color.Blue, copy.Tint);
+        copy.Material.SetColor(Material.TintColor, new Color(0.5f, 0.85f, 0.5f, 0.5f)); // the green fade at its end
+        Assert.Equal(Color.White, template.GetComponent<MeshRenderer>()!.Tint);
+        Assert.Equal(1.7f, copy.Tint.G, 5); // brighter than the picture
+        Assert.Equal(1f, copy.Tint.R, 5);
+        copy.Material.SetColor(Material.TintColor, new Color(0.25f, 0.4f, 0.1f, 0.5f));
+        Assert.Equal(0.5f, copy.Tint.R, 5);
+        Assert.Equal(0.8f, copy.Tint.G, 5);
+        Assert.Equal(0.2f, copy.Tint.B, 5);
         Assert.Equal(Color.White, a.Tint);
+        a.Material.SetColor(Material.MainColor, Color.Red);
+        Assert.Equal(Color.Red, a.Tint);
         Assert.False(a.Material.HasProperty("_Glow"));
         Assert.Equal(Color.White, a.Material.GetColor("_Glow"));
         Assert.Contains("The material has no colour named \"_Glow\"", Host.Recorder.Errors);
