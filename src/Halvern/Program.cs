@@ -49,7 +49,6 @@ public static class Program
 
     static void Boot(DesktopGame game)
     {
-        DemoScenes.RegisterDrawers();
         var scene = game.Options.Scene ?? game.Settings.BootScene;
         switch (scene)
         {

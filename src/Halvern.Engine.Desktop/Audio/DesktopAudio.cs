@@ -1,91 +1,109 @@
 using Halvern.Engine.Assets;
+using Halvern.Engine.Audio;
 using Halvern.Engine.Core;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Halvern.Engine.Desktop.Audio;
 
-/// <summary>One playing sound: volume, pitch, pan, pause and stop.</summary>
-public sealed class DesktopVoice
-{
-    readonly SoundEffectInstance? instance;
-
-    internal DesktopVoice(SoundEffectInstance? instance) { this.instance = instance; }
-
-    public bool IsPlaying => instance is { State: SoundState.Playing };
-    public bool IsPaused => instance is { State: SoundState.Paused };
-
-    /// <summary>0..1.</summary>
-    public float Volume { set { if (instance != null) instance.Volume = Math.Clamp(value, 0f, 1f); } }
-
-    /// <summary>The engine's pitch factor (1 is normal, 2 an octave up); the device's range is one octave each way.</summary>
-    public float Pitch { set { if (instance != null) instance.Pitch = Math.Clamp(MathF.Log2(MathF.Max(value, 1e-3f)), -1f, 1f); } }
-
-    /// <summary>-1 left .. 1 right.</summary>
-    public float Pan { set { if (instance != null) instance.Pan = Math.Clamp(value, -1f, 1f); } }
-
-    public void Pause() => instance?.Pause();
-    public void Resume() => instance?.Resume();
-    public void Stop() => instance?.Stop();
-}
-
 /// <summary>
-/// Sounds through MonoGame's sound effects, read from the WAV of each clip once. With no audio device the game runs
-/// silent: one log line, and voices that do nothing. Mute silences everything at once.
+/// The engine's sound output through MonoGame's sound effects: play, loop, volume, pitch, pan, pause. Each clip's
+/// WAV is read once. Voice state and time are kept by the engine's silent mixer, so they read the same with or
+/// without a sound card; with no audio device the game runs silent after one log line.
 /// </summary>
-public sealed class DesktopAudio : IDisposable
+public sealed class DesktopAudio : IAudioMixer, IDisposable
 {
+    readonly SilentAudioMixer book = new();
     readonly Dictionary<AudioClip, SoundEffect?> effects = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<int, SoundEffectInstance> sounding = new();
+    readonly List<int> ended = new();
     bool silent;
     bool muted;
-    float master = 1f;
 
+    /// <summary>True once the device was found missing: voices are kept track of but make no sound.</summary>
     public bool Silent => silent;
 
     public bool Muted
     {
         get => muted;
-        set { muted = value; Apply(); }
+        set
+        {
+            muted = value;
+            book.Muted = value;
+            if (silent) return;
+            try { SoundEffect.MasterVolume = value ? 0f : 1f; }
+            catch (Exception e) when (IsNoDevice(e)) { GoSilent(e); }
+        }
     }
 
-    public float MasterVolume
+    public int StartVoice(AudioClip clip, VoiceSettings settings)
     {
-        get => master;
-        set { master = Math.Clamp(value, 0f, 1f); Apply(); }
-    }
-
-    void Apply()
-    {
-        if (silent) return;
-        try { SoundEffect.MasterVolume = muted ? 0f : master; }
-        catch (Exception e) { GoSilent(e); }
-    }
-
-    void GoSilent(Exception e)
-    {
-        if (silent) return;
-        silent = true;
-        Log.Warning($"No audio device ({e.GetType().Name}: {e.Message}); the game runs silent");
-    }
-
-    /// <summary>Starts a clip; the voice does nothing when the clip or the device is missing.</summary>
-    public DesktopVoice Play(AudioClip clip, float volume = 1f, float pitch = 1f, float pan = 0f, bool loop = false)
-    {
+        int voice = book.StartVoice(clip, settings);
         var effect = Effect(clip);
-        if (effect == null) return new DesktopVoice(null);
+        if (effect == null) return voice;
         try
         {
             var instance = effect.CreateInstance();
-            instance.IsLooped = loop;
-            var voice = new DesktopVoice(instance) { Volume = volume, Pitch = pitch, Pan = pan };
+            Apply(instance, settings);
             instance.Play();
-            return voice;
+            sounding[voice] = instance;
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException)
+        catch (InstancePlayLimitException)
         {
-            if (e is InstancePlayLimitException) Log.Warning($"Too many sounds at once; '{clip.Name}' is not played");
-            else GoSilent(e);
-            return new DesktopVoice(null);
+            Log.Warning($"Too many sounds at once; '{clip.Name}' is not heard");
         }
+        catch (Exception e) when (IsNoDevice(e)) { GoSilent(e); }
+        return voice;
+    }
+
+    public void StopVoice(int voice)
+    {
+        book.StopVoice(voice);
+        Release(voice);
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        book.SetPaused(voice, paused);
+        if (!sounding.TryGetValue(voice, out var i)) return;
+        if (paused) i.Pause();
+        else i.Resume();
+    }
+
+    public void UpdateVoice(int voice, VoiceSettings settings)
+    {
+        book.UpdateVoice(voice, settings);
+        if (sounding.TryGetValue(voice, out var i)) Apply(i, settings);
+    }
+
+    public VoiceState GetState(int voice) => book.GetState(voice);
+
+    public float GetTime(int voice) => book.GetTime(voice);
+
+    public void Advance(double realSeconds)
+    {
+        book.Advance(realSeconds);
+        ended.Clear();
+        foreach (var (voice, _) in sounding)
+            if (book.GetState(voice) == VoiceState.Ended) ended.Add(voice);
+        foreach (var voice in ended) Release(voice);
+    }
+
+    static void Apply(SoundEffectInstance i, VoiceSettings s)
+    {
+        // Looping can only be set before a voice first plays.
+        if (i.State == SoundState.Stopped) i.IsLooped = s.Loop;
+        i.Volume = Math.Clamp(s.Volume, 0f, 1f);
+        // The engine's pitch is a speed factor; the device takes octaves, one each way.
+        i.Pitch = Math.Clamp(MathF.Log2(MathF.Max(MathF.Abs(s.Pitch), 1e-3f)), -1f, 1f);
+        i.Pan = Math.Clamp(s.StereoPan, -1f, 1f);
+    }
+
+    void Release(int voice)
+    {
+        if (!sounding.Remove(voice, out var i)) return;
+        try { i.Stop(); }
+        catch (Exception e) when (IsNoDevice(e)) { GoSilent(e); }
+        i.Dispose();
     }
 
     SoundEffect? Effect(AudioClip clip)
@@ -96,24 +114,33 @@ public sealed class DesktopAudio : IDisposable
         try
         {
             using var s = clip.OpenSound();
-            if (s == null) Log.Error($"Clip '{clip.Name}' has no sound file; it is not played");
+            if (s == null) Log.Error($"Clip '{clip.Name}' has no sound file; it is not heard");
             else effect = SoundEffect.FromStream(s);
         }
-        catch (NoAudioHardwareException e) { GoSilent(e); }
-        catch (Exception e) when (e is TypeInitializationException or DllNotFoundException)
-        {
-            GoSilent(e);
-        }
+        catch (Exception e) when (IsNoDevice(e)) { GoSilent(e); }
         catch (Exception e)
         {
-            Log.Error($"The sound of clip '{clip.Name}' ({clip.File}) cannot be read: {e.Message}; it is not played");
+            Log.Error($"The sound of clip '{clip.Name}' ({clip.File}) cannot be read: {e.Message}; it is not heard");
         }
         effects[clip] = effect;
         return effect;
     }
 
+    static bool IsNoDevice(Exception e) => e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException;
+
+    void GoSilent(Exception e)
+    {
+        if (silent) return;
+        silent = true;
+        Log.Warning($"No audio device ({e.GetType().Name}: {e.Message}); the game runs silent");
+        foreach (var i in sounding.Values) i.Dispose();
+        sounding.Clear();
+    }
+
     public void Dispose()
     {
+        foreach (var i in sounding.Values) i.Dispose();
+        sounding.Clear();
         foreach (var e in effects.Values) e?.Dispose();
         effects.Clear();
     }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Vector2 = System.Numerics.Vector2;
+using Halvern.Engine.Audio;
 using Halvern.Engine.Core;
+using Halvern.Engine.UI;
 using Halvern.Engine.Desktop.Audio;
 using Halvern.Engine.Desktop.Input;
 using Halvern.Engine.Desktop.Rendering;
@@ -37,6 +39,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     EngineHost engine = null!;
     DesktopRenderer renderer = null!;
     FontLibrary fonts = null!;
+    FontMeasurer? measurer;
     int lastWheel;
     bool everActive, paused, pauseSent;
     int windowedWidth, windowedHeight;
@@ -111,8 +114,10 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         if (options.Seed is int seed) EngineRandom.Seed(seed);
         EngineHost.UseDataDir(settings.Str("prefs", "encodedKey"));
         fonts = FontLibrary.Load(Assets.Resources.Source);
+        measurer = new FontMeasurer(fonts);
+        AudioSystem.Mixer = Audio;
         renderer = new DesktopRenderer(GraphicsDevice, fonts, this);
-        phone.MuteChanged += m => Audio.Muted = m;
+        phone.MuteChanged += m => AudioSystem.Muted = m;
         SceneManager.SceneLoaded += (_, _) => phone.BackToPortrait();
         UpdateScreenSize();
         boot(this);
@@ -258,6 +263,13 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         var (w, h) = Letterbox.ViewSize;
         Screen.Width = w;
         Screen.Height = h;
+        // Labels are laid out with the metrics of the pixel size they are drawn at; a new size lays them out again.
+        float scale = h / (float)Screen.ReferenceHeight;
+        if (measurer != null && (measurer.PixelsPerUnit != scale || TextMetrics.Measurer != measurer))
+        {
+            measurer.PixelsPerUnit = scale;
+            TextMetrics.Measurer = measurer;
+        }
     }
 
     // ---- input ----

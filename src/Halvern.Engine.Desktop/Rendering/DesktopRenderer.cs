@@ -3,7 +3,7 @@ using Halvern.Engine.Core;
 using Halvern.Engine.Desktop.Hosting;
 using Halvern.Engine.Desktop.Text;
 using Halvern.Engine.Hosting;
-using Halvern.Engine.Scenes;
+using Halvern.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using EColor = Halvern.Engine.Core.Color;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -36,6 +36,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     readonly TextureCache textures;
     readonly TextRenderer text;
     readonly DrawContext context;
+    readonly TriangleBatch triangles;
+    readonly ScenePainter painter;
     RenderTarget2D? target;
     int frames;
 
@@ -49,10 +51,21 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         textures = new TextureCache(device);
         text = new TextRenderer(fonts);
         context = new DrawContext(batch, white, textures, text);
+        triangles = new TriangleBatch(device);
+        painter = new ScenePainter(context, triangles, white);
     }
 
-    /// <summary>The cameras to draw, in order. Until cameras exist the reference view is drawn.</summary>
-    public static Func<IReadOnlyList<RenderView>> Views { get; set; } = () => [RenderView.Reference];
+    readonly List<RenderView> views = new(2);
+
+    // Every enabled camera, oldest first; with none, the reference view shows the scene on black.
+    List<RenderView> Views()
+    {
+        views.Clear();
+        foreach (var cam in Camera.AllCameras)
+            views.Add(new RenderView(cam.Transform.Position, cam.OrthographicSize, cam.BackgroundColor));
+        if (views.Count == 0) views.Add(RenderView.Reference with { Background = EColor.Black });
+        return views;
+    }
 
     public TextRenderer Text => text;
     public int QuadsLastFrame { get; private set; }
@@ -78,8 +91,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             if (first || view.ClearsBackground) device.Clear(ToXna(view.Background));
             first = false;
             context.Begin(view, w, h);
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            DrawScenes();
+            context.BeginBatch();
+            painter.Paint();
             batch.End();
         }
         QuadsLastFrame = context.QuadsDrawn;
@@ -91,30 +104,6 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         Composite(box, w, h);
         DrawDesktopLayer(box);
         if (++frames % 120 == 0) textures.Sweep();
-    }
-
-    void DrawScenes()
-    {
-        foreach (var scene in SceneManager.AllScenes())
-            foreach (var root in scene.roots.ToArray())
-                DrawObject(root);
-    }
-
-    void DrawObject(GameObject go)
-    {
-        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
-        var components = go.components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed || (c is Behaviour b && !b.Enabled)) continue;
-            var draw = Drawers.For(c.GetType());
-            if (draw == null) continue;
-            try { draw(c, context); }
-            catch (Exception e) { Log.Exception(e, c); }
-        }
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) DrawObject(children[i].gameObject);
     }
 
     void Composite(Letterbox box, int w, int h)
@@ -196,6 +185,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     {
         target?.Dispose();
         textures.Dispose();
+        triangles.Dispose();
         white.Dispose();
         batch.Dispose();
     }

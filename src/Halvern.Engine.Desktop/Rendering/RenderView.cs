@@ -7,5 +7,5 @@ namespace Halvern.Engine.Desktop.Rendering;
 public readonly record struct RenderView(Vector3 Position, float OrthographicSize, EColor Background, bool ClearsBackground = true)
 {
     /// <summary>The reference view: 10.8 x 19.2 world units about the origin.</summary>
-    public static RenderView Reference => new(new Vector3(0f, 0f, -10f), 9.6f, new EColor(0.12f, 0.13f, 0.16f));
+    public static RenderView Reference => new(new Vector3(0f, 0f, -10f), 9.6f, EColor.Black);
 }

@@ -35,6 +35,15 @@ public sealed class TextRenderer
         return (w, lines.Count * font.LineHeight, lines.Count);
     }
 
+    /// <summary>One run of text from its line's top-left, in an already premultiplied colour.</summary>
+    internal void DrawRun(SpriteBatch batch, string run, float pixelSize, XVec topLeft, float rotation, XColor colour)
+    {
+        var font = Font(pixelSize, false);
+        if (font == null) return;
+        if (MathF.Abs(rotation) < 1e-4f) topLeft = new XVec(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)); // whole pixels keep glyphs sharp
+        font.DrawText(batch, run, topLeft, colour, rotation);
+    }
+
     static XColor Premultiplied(EColor c)
     {
         float a = Math.Clamp(c.A, 0f, 1f);

@@ -12,8 +12,7 @@ namespace Halvern.Desktop.Tests.Window;
 [Collection("window")]
 public class WindowTests(VirtualDisplay display)
 {
-    // The demo's camera background.
-    static readonly (int, int, int) Background = Rgb(new EColor(0.12f, 0.13f, 0.16f));
+    static readonly (int, int, int) Background = Rgb(DemoScenes.Background);
 
     // The game's own fonts and text measure, read from the built executable's resources.
     static readonly TextRenderer Measurer = new(FontLibrary.Load(new FolderAssetSource(Path.Combine(GameRun.ExecutableDir, "Resources"))));
@@ -59,7 +58,7 @@ public class WindowTests(VirtualDisplay display)
         Assert.True(shot.DistinctColours() > 50, "the frame is blank");
         AssertColourAt(shot, DemoScenes.DragSpriteAt, DemoScenes.DragColor, "the red block");
         AssertColourAt(shot, DemoScenes.StillSpriteAt, DemoScenes.StillColor, "the yellow disc");
-        AssertColourAt(shot, DemoScenes.DragSpriteAt + new Vector2(200, 0), EColor.Clear with { R = 0.12f, G = 0.13f, B = 0.16f }, "the background beside the block");
+        AssertColourAt(shot, DemoScenes.DragSpriteAt + new Vector2(200, 0), DemoScenes.Background, "the background beside the block");
         AssertLanguagesDrawn(shot);
     }
 
@@ -88,9 +87,9 @@ public class WindowTests(VirtualDisplay display)
         Assert.True(run.ExitCode == 0, run.Output);
         var shot = run.Screenshot!;
         AssertColourAt(shot, to, DemoScenes.DragColor, "the dragged block");
-        AssertColourAt(shot, DemoScenes.DragSpriteAt, new EColor(0.12f, 0.13f, 0.16f), "where the block was");
-        Assert.Contains("Demo button 'button' tapped 1 times", run.Output);
-        AssertColourAt(shot, DemoScenes.ButtonAt + new Vector2(-150, 0), new EColor(0.2f, 0.7f, 0.3f), "the tapped button");
+        AssertColourAt(shot, DemoScenes.DragSpriteAt, DemoScenes.Background, "where the block was");
+        Assert.Contains("Demo button tapped 1 times", run.Output);
+        AssertColourAt(shot, DemoScenes.ButtonAt + new Vector2(-150, 0), DemoScenes.TappedColor, "the tapped button");
     }
 
     [Fact]

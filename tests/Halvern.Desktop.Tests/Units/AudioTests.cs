@@ -1,0 +1,33 @@
+using Halvern.Engine.Assets;
+using Halvern.Engine.Audio;
+using Halvern.Engine.Desktop.Audio;
+using Halvern.Engine.Hosting;
+
+namespace Halvern.Desktop.Tests.Units;
+
+public class AudioTests
+{
+    [Fact]
+    public void Voices_play_pause_loop_and_end_with_or_without_a_sound_card()
+    {
+        using var host = new HeadlessHost(new FolderAssetSource(Path.Combine(Window.GameRun.ExecutableDir, "Resources")));
+        var clip = Directory.EnumerateFiles(Path.Combine(Window.GameRun.ExecutableDir, "Resources", "Sounds"), "*.wav")
+            .Select(f => Resources.Load<AudioClip>("Sounds/" + Path.GetFileNameWithoutExtension(f))).First(c => c is not null)!;
+        using var audio = new DesktopAudio();
+        int once = audio.StartVoice(clip, VoiceSettings.Default with { Volume = 0.2f, Pitch = 2f, StereoPan = -0.5f });
+        int loop = audio.StartVoice(clip, VoiceSettings.Default with { Volume = 0.2f, Loop = true });
+        Assert.Equal((VoiceState.Playing, VoiceState.Playing), (audio.GetState(once), audio.GetState(loop)));
+        audio.SetPaused(loop, true);
+        Assert.Equal(VoiceState.Paused, audio.GetState(loop));
+        audio.SetPaused(loop, false);
+        audio.Muted = true;
+        host.Step(); // a voice's time counts from the frame after its start
+        audio.Advance(clip.Length);
+        // Twice the speed: the one-shot is over; the loop goes on.
+        Assert.Equal((VoiceState.Ended, VoiceState.Playing), (audio.GetState(once), audio.GetState(loop)));
+        audio.StopVoice(loop);
+        Assert.Equal(VoiceState.Ended, audio.GetState(loop));
+        audio.StopVoice(12345); // unknown voices are ignored
+        Assert.Empty(host.Recorder.Errors);
+    }
+}
