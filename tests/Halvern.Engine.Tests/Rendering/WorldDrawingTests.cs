@@ -75,6 +75,23 @@ public class WorldDrawingTests : EngineTest
         Assert.Equal(2f, r.WorldSize.Y, 4);
     }
 
+    [Fact]
+    public void World_quads_and_canvases_merge_by_sorting_order_with_the_world_first_on_a_tie()
+    {
+        SpriteAt("under", order: -1);
+        SpriteAt("level", order: 0);
+        SpriteAt("over", order: 10);
+        var hud = Halvern.Engine.UI.Canvas.CreateWorldCanvas("hud", sortingOrder: 0);
+        new GameObject("button", hud.Transform).AddComponent<Halvern.Engine.UI.Image>();
+        var popup = Halvern.Engine.UI.Canvas.CreateWorldCanvas("popup", sortingOrder: 20);
+        new GameObject("panel", popup.Transform).AddComponent<Halvern.Engine.UI.Image>();
+
+        var frame = new FrameDrawList();
+        frame.Collect();
+        var names = frame.Order.Select(e => e.IsUi ? frame.Ui[e.Index].Graphic.Name : frame.World[e.Index].SortingOrder.ToString());
+        Assert.Equal(["-1", "0", "button", "10", "panel"], names);
+    }
+
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 
     [Fact]
