@@ -1,5 +1,6 @@
 using Halvern.Engine.Prefs;
 using Orvane.Analytics;
+using Orvane.Profile;
 
 namespace Halvern.Game.Tests.Analytics;
 
@@ -10,8 +11,6 @@ public class TrackingEventsTests : IDisposable
     public TrackingEventsTests() => t.StartReady();
 
     public void Dispose() => t.Dispose();
-
-    enum ResourceAction { Earn, Spend, Buy }
 
     /// <summary>Plays one level as the level manager and the result display report it.</summary>
     void StartLevel(int level)
@@ -118,8 +117,8 @@ public class TrackingEventsTests : IDisposable
     [Fact]
     public void Resource_changes_send_the_amount_as_a_64_bit_integer_and_the_action_by_name()
     {
-        t.Tracker.UpdateResource("Resources", "Gold", "", 50, ResourceAction.Earn);
-        t.Tracker.UpdateResource("Resources", "Hint", null!, -1, ResourceAction.Spend);
+        t.Tracker.UpdateResource("Resources", "Gold", "", 50, TypeActionResources.Earn);
+        t.Tracker.UpdateResource("Resources", "Hint", null!, -1, TypeActionResources.Spend);
 
         var gold = t.Sdk.Calls[0];
         Assert.Equal("update_resouce", gold.Name);

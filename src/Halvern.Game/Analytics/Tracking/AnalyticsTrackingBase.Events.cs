@@ -1,4 +1,5 @@
 using Halvern.Engine.Services.Analytics;
+using Orvane.Profile;
 
 namespace Orvane.Analytics;
 
@@ -52,7 +53,7 @@ public abstract partial class AnalyticsTrackingBase
     public void ButtonClick(string buttonName) => LogEvent(HalvernEventName.BUTTON_CLICK + buttonName, []);
 
     /// <summary>"update_resouce"; the amount goes as a 64-bit integer, the action as its name ("Earn", "Spend", "Buy").</summary>
-    public void UpdateResource(string itemCategory, string itemName, string source, int value, Enum type)
+    public void UpdateResource(string itemCategory, string itemName, string source, int value, TypeActionResources type)
     {
         LogEvent(HalvernEventName.UPDATE_RESOURCE,
         [
@@ -60,7 +61,7 @@ public abstract partial class AnalyticsTrackingBase
             new(HalvernParamNames.ITEM_NAME, itemName),
             new(HalvernParamNames.SOURCE, source),
             new(HalvernParamNames.VALUE, (long)value),
-            new(HalvernParamNames.TYPE, type?.ToString()),
+            new(HalvernParamNames.TYPE, type.ToString()),
         ]);
     }
 
