@@ -21,16 +21,19 @@ public class LocalAnalyticsServiceTests : EngineTest
         => File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToArray();
 
     [Fact]
-    public async Task Readiness_answers_available_on_another_thread_and_makes_the_folder()
+    public void Readiness_answers_available_on_another_thread_and_makes_the_folder()
     {
         using var service = new LocalAnalyticsService(Folder);
         int testThread = Environment.CurrentManagedThreadId;
         int answeredOn = testThread;
-        var status = await service.CheckReadinessAsync().ContinueWith(t =>
+        AnalyticsReadiness? status = null;
+        service.CheckReadinessAsync().ContinueWith(t =>
         {
             answeredOn = Environment.CurrentManagedThreadId;
-            return t.Result;
+            status = t.Result;
         }, TaskContinuationOptions.ExecuteSynchronously);
+        // Spin rather than await: the test thread stays busy, as the main thread is while the check runs.
+        Assert.True(SpinWait.SpinUntil(() => status != null, TimeSpan.FromSeconds(10)));
         Assert.Equal(AnalyticsReadiness.Available, status);
         Assert.NotEqual(testThread, answeredOn);
         Assert.True(Directory.Exists(Folder));
