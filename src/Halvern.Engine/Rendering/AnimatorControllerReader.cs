@@ -31,6 +31,7 @@ internal static class AnimatorControllerReader
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("states", out var statesEl) || statesEl.ValueKind != JsonValueKind.Array)
                 throw new TemplateException(file, null, "states", "a controller needs a list of states");
+            JsonFields.Check(root, ["defaultState", "states"], "", (f, m) => new TemplateException(file, null, f, m));
             var states = new List<AnimatorState>();
             foreach (var el in statesEl.EnumerateArray())
             {
@@ -57,6 +58,7 @@ internal static class AnimatorControllerReader
         string name = el.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
         if (name.Length == 0) throw new TemplateException(file, null, "name", "a state needs a name");
         TemplateException Bad(string field, string problem) => new(file, name, field, problem);
+        JsonFields.Check(el, ["name", "length", "loop", "tracks", "events"], "", Bad);
 
         var tracks = new List<AnimationTrack>();
         if (el.TryGetProperty("tracks", out var tracksEl))
@@ -90,6 +92,7 @@ internal static class AnimatorControllerReader
     static AnimationTrack ReadTrack(JsonElement el, string field, Func<string, string, TemplateException> bad)
     {
         if (el.ValueKind != JsonValueKind.Object) throw bad(field, "each track is an object");
+        JsonFields.Check(el, ["path", "property", "keys"], field, bad);
         string path = el.TryGetProperty("path", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : "";
         var propertyText = el.TryGetProperty("property", out var pr) && pr.ValueKind == JsonValueKind.String ? pr.GetString() : null;
         if (!Enum.TryParse<AnimatedProperty>(propertyText, ignoreCase: true, out var property) || int.TryParse(propertyText, out _))
@@ -104,6 +107,7 @@ internal static class AnimatorControllerReader
         {
             string kf = $"{field}.keys[{i++}]";
             if (k.ValueKind != JsonValueKind.Object) throw bad(kf, "each key is an object");
+            JsonFields.Check(k, ["time", "value", "sprite", "ease"], kf, bad);
             float time = k.TryGetProperty("time", out var t) && t.ValueKind == JsonValueKind.Number ? t.GetSingle() : -1f;
             if (!(time >= 0f) || !float.IsFinite(time)) throw bad($"{kf}.time", "expects a number of seconds, 0 or more");
             var ease = KeyEase.Linear;
@@ -150,6 +154,7 @@ internal static class AnimatorControllerReader
     static AnimationEvent ReadEvent(JsonElement el, string field, Func<string, string, TemplateException> bad)
     {
         if (el.ValueKind != JsonValueKind.Object) throw bad(field, "each event is an object");
+        JsonFields.Check(el, ["time", "method", "arg"], field, bad);
         float time = el.TryGetProperty("time", out var t) && t.ValueKind == JsonValueKind.Number ? t.GetSingle() : -1f;
         if (!(time >= 0f) || !float.IsFinite(time)) throw bad($"{field}.time", "expects a number of seconds, 0 or more");
         var method = el.TryGetProperty("method", out var m) && m.ValueKind == JsonValueKind.String ? m.GetString()! : "";

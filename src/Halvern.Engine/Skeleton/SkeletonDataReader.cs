@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Halvern.Engine.Assets;
+using Halvern.Engine.Rendering;
 using Halvern.Engine.Templates;
 
 namespace Halvern.Engine.Skeleton;
@@ -28,6 +29,7 @@ internal static class SkeletonDataReader
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new TemplateException(file, null, null, "a skeleton file is an object");
+            JsonFields.Check(root, ["sprite", "animations"], "", (f, m) => new TemplateException(file, null, f, m));
             Sprite? sprite = null;
             if (root.TryGetProperty("sprite", out var s)) sprite = LoadSprite(s, m => new TemplateException(file, null, "sprite", m));
             if (!root.TryGetProperty("animations", out var list) || list.ValueKind != JsonValueKind.Array)
@@ -50,6 +52,7 @@ internal static class SkeletonDataReader
         var name = el.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
         if (name.Length == 0) throw new TemplateException(file, null, "name", "an animation needs a name");
         TemplateException Bad(string field, string problem) => new(file, name, field, problem);
+        JsonFields.Check(el, ["name", "motion", "duration", "amount", "sprite", "sprites"], "", Bad);
 
         var motion = SkeletonMotion.None;
         if (el.TryGetProperty("motion", out var m))

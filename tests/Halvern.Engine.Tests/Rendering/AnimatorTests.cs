@@ -179,6 +179,8 @@ public class AnimatorTests : EngineTest
 
     [Theory]
     [InlineData("""{ "states": [] }""", "at least one state")]
+    [InlineData("""{ "states": [ { "name": "A", "curves": [] } ] }""", "object 'A', field 'curves': unknown field")]
+    [InlineData("""{ "states": [ { "name": "A", "tracks": [ { "property": "alpha", "keys": [ { "time": 0, "valu": 1 } ] } ] } ] }""", "tracks[0].keys[0].valu")]
     [InlineData("""{ "states": [ { "name": "A" }, { "name": "A" } ] }""", "object 'A', field 'name'")]
     [InlineData("""{ "defaultState": "B", "states": [ { "name": "A" } ] }""", "field 'defaultState'")]
     [InlineData("""{ "states": [ { "name": "A", "tracks": [ { "property": "colour", "keys": [ { "time": 0, "value": 1 } ] } ] } ] }""", "tracks[0].property")]

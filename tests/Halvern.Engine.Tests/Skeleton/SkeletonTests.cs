@@ -138,6 +138,7 @@ public class SkeletonTests : EngineTest
     [InlineData("""{ "animations": [ { "name": "A", "duration": 1 }, { "name": "A", "duration": 1 } ] }""", "two animations")]
     [InlineData("""{ "sprite": "Sprites/none", "animations": [] }""", "field 'sprite'")]
     [InlineData("""{ "animations": """, "not valid JSON")]
+    [InlineData("""{ "animations": [ { "name": "A", "duration": 1, "loop": true } ] }""", "object 'A', field 'loop': unknown field")]
     public void A_broken_skeleton_file_names_what_is_wrong_and_loads_as_none(string json, string expected)
     {
         Host.MemoryAssets!.Add("Skeletons/bad.skel.json", json);
