@@ -35,7 +35,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     readonly List<string> typed = new();
     readonly InputScriptPlayer? script;
     readonly FrameStats stats = new();
-    readonly Stopwatch frameWatch = new();
+    readonly Stopwatch frameWatch = new(), presentWatch = new();
     EngineHost engine = null!;
     DesktopRenderer renderer = null!;
     FontLibrary fonts = null!;
@@ -121,7 +121,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         SceneManager.SceneLoaded += (_, _) => phone.BackToPortrait();
         UpdateScreenSize();
         boot(this);
-        Log.Info($"Window {Letterbox.WindowWidth}x{Letterbox.WindowHeight}, view {Screen.Width}x{Screen.Height}, fonts: {string.Join(", ", fonts.Files)}");
+        Log.Info($"Window {Letterbox.WindowWidth}x{Letterbox.WindowHeight} at {Window.Position.X},{Window.Position.Y}, view {Screen.Width}x{Screen.Height}, fonts: {string.Join(", ", fonts.Files)}");
     }
 
     protected override void Update(GameTime gameTime)
@@ -167,6 +167,14 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         {
             Log.Error($"The screenshot {file} cannot be written: {e.Message}");
         }
+    }
+
+    protected override void EndDraw()
+    {
+        presentWatch.Restart();
+        base.EndDraw();
+        presentWatch.Stop();
+        if (framesRun > 0) stats.AddPresent(presentWatch.Elapsed.TotalMilliseconds);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -7,10 +7,15 @@ namespace Halvern.Engine.Desktop.Hosting;
 public sealed class FrameStats
 {
     readonly List<double> frameMs = new();
+    readonly List<double> presentMs = new();
 
     public double? FirstFrameMs { get; private set; }
 
+    /// <summary>One frame's update and draw (the engine's whole frame, drawing included).</summary>
     public void AddFrame(double ms) => frameMs.Add(ms);
+
+    /// <summary>The hand-over of the drawn frame to the display (where a software renderer finishes its work).</summary>
+    public void AddPresent(double ms) => presentMs.Add(ms);
 
     public void MarkFirstFrame()
     {
@@ -34,12 +39,19 @@ public sealed class FrameStats
         return p.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    /// <summary>One line: the median and 95th percentile frame time over the frames after the first ten.</summary>
+    /// <summary>One line: median and 95th percentile of the frame times after the first ten frames (update and draw,
+    /// then with the present added), the start-up time and peak memory.</summary>
     public string Report()
     {
-        var steady = frameMs.Skip(Math.Min(10, frameMs.Count / 2)).OrderBy(x => x).ToArray();
-        double Pct(double p) => steady.Length == 0 ? 0 : steady[Math.Min(steady.Length - 1, (int)(p * steady.Length))];
+        var frames = Steady(frameMs);
+        var whole = Steady(frameMs.Zip(presentMs, (a, b) => a + b).ToList());
         return string.Create(CultureInfo.InvariantCulture,
-            $"bench: frames={frameMs.Count} median_ms={Pct(0.5):0.000} p95_ms={Pct(0.95):0.000} first_frame_ms={FirstFrameMs ?? -1:0} peak_rss_mb={PeakResidentMb():0.0}");
+            $"bench: frames={frameMs.Count} median_ms={Pct(frames, 0.5):0.000} p95_ms={Pct(frames, 0.95):0.000} " +
+            $"with_present_median_ms={Pct(whole, 0.5):0.000} with_present_p95_ms={Pct(whole, 0.95):0.000} " +
+            $"first_frame_ms={FirstFrameMs ?? -1:0} peak_rss_mb={PeakResidentMb():0.0}");
     }
+
+    static double[] Steady(List<double> values) => values.Skip(Math.Min(10, values.Count / 2)).OrderBy(x => x).ToArray();
+
+    static double Pct(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 }

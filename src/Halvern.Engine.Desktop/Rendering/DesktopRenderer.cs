@@ -75,48 +75,63 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     {
         var box = state.Letterbox;
         var (w, h) = box.ViewSize;
-        if (target == null || target.Width != w || target.Height != h)
-        {
-            target?.Dispose();
-            target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
-        }
-
-        device.SetRenderTarget(target);
+        var whole = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         context.QuadsDrawn = 0;
-        var views = Views();
-        if (views.Count == 0) device.Clear(XColor.Black);
-        bool first = true;
-        foreach (var view in views)
+        // Upright and still, the view is drawn straight into its place in the window; turned or shaking, it is drawn
+        // off screen first and then turned into place. The straight way saves a full-window copy and a wait.
+        if (box.QuarterTurns % 4 == 0 && state.ShakeOffset == 0f)
         {
-            if (first || view.ClearsBackground) device.Clear(ToXna(view.Background));
+            device.SetRenderTarget(null);
+            // Set the whole back buffer again: after a switch to full screen the device can keep the old drawable's area.
+            device.Viewport = whole;
+            device.Clear(XColor.Black);
+            var (vx, vy, _, _) = box.ViewRect;
+            device.Viewport = new Viewport((int)MathF.Round(vx), (int)MathF.Round(vy), w, h);
+            DrawViews(w, h, clearByFill: true);
+            device.Viewport = whole;
+        }
+        else
+        {
+            if (target == null || target.Width != w || target.Height != h)
+            {
+                target?.Dispose();
+                target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+            }
+            device.SetRenderTarget(target);
+            DrawViews(w, h, clearByFill: false);
+            device.SetRenderTarget(null);
+            device.Viewport = whole;
+            device.Clear(XColor.Black);
+            Composite(box, w, h);
+        }
+        QuadsLastFrame = context.QuadsDrawn;
+        DrawDesktopLayer(box);
+        if (++frames % 120 == 0) textures.Sweep();
+    }
+
+    // Each camera over the one before; the first (and any that clears) starts from its background colour.
+    void DrawViews(int w, int h, bool clearByFill)
+    {
+        bool first = true;
+        foreach (var view in Views())
+        {
+            bool clear = first || view.ClearsBackground;
             first = false;
+            if (clear && !clearByFill) device.Clear(ToXna(view.Background));
             context.Begin(view, w, h);
             context.BeginBatch();
+            if (clear && clearByFill) batch.Draw(white, new XRect(0, 0, w, h), ToXna(view.Background));
             painter.Paint();
             batch.End();
         }
-        QuadsLastFrame = context.QuadsDrawn;
-
-        device.SetRenderTarget(null);
-        // Set the whole back buffer again: after a switch to full screen the device can keep the old drawable's area.
-        device.Viewport = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
-        device.Clear(XColor.Black);
-        Composite(box, w, h);
-        DrawDesktopLayer(box);
-        if (++frames % 120 == 0) textures.Sweep();
     }
 
     void Composite(Letterbox box, int w, int h)
     {
         bool upright = box.QuarterTurns % 4 == 0;
-        var (vx, vy, _, _) = box.ViewRect;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, upright ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        float shake = state.ShakeOffset;
-        if (upright && shake == 0f)
-            batch.Draw(target!, new XVec(MathF.Round(vx), MathF.Round(vy)), XColor.White);
-        else
-            batch.Draw(target!, new XVec(box.WindowWidth / 2f + shake, box.WindowHeight / 2f), null, XColor.White,
-                box.TurnRadians, new XVec(w / 2f, h / 2f), box.TurnFit, SpriteEffects.None, 0f);
+        batch.Draw(target!, new XVec(box.WindowWidth / 2f + state.ShakeOffset, box.WindowHeight / 2f), null, XColor.White,
+            box.TurnRadians, new XVec(w / 2f, h / 2f), box.TurnFit, SpriteEffects.None, 0f);
         batch.End();
     }
 

@@ -71,7 +71,9 @@ internal sealed class ScenePainter
                 var colour = run.ColorOn(item.Color);
                 if (colour.A <= 0f || run.Length <= 0) continue;
                 var line = layout.Lines[run.Line];
-                ctx.DrawTextRun(shown.Substring(run.Start, run.Length), layout.FontSize, item.LocalToWorld, new Vector2(run.X, line.Top), colour);
+                // A one-colour line is the whole text (or most of it): no new string for the common case.
+                var text = run.Start == 0 && run.Length == shown.Length ? shown : shown.Substring(run.Start, run.Length);
+                ctx.DrawTextRun(text, layout.FontSize, item.LocalToWorld, new Vector2(run.X, line.Top), colour);
             }
             return;
         }

@@ -31,7 +31,13 @@ public sealed class GameRun
     public static GameRun Start(VirtualDisplay display, params string[] args) => StartWithScript(display, null, args);
 
     /// <summary>Runs the game with <paramref name="args"/>, a fresh data dir and, when given, an input script.</summary>
-    public static GameRun StartWithScript(VirtualDisplay display, string? script, params string[] args)
+    public static GameRun StartWithScript(VirtualDisplay display, string? script, params string[] args) =>
+        StartWithScript(display, script, null, args);
+
+    /// <summary>As <see cref="StartWithScript(VirtualDisplay, string?, string[])"/>; <paramref name="whileRunning"/> runs once
+    /// the window is up (real time, no fixed step) with the window's place on the display, for tests that send real
+    /// input to it.</summary>
+    public static GameRun StartWithScript(VirtualDisplay display, string? script, Action<(int X, int Y)>? whileRunning, params string[] args)
     {
         var work = Directory.CreateTempSubdirectory("halvern-window-").FullName;
         var shot = Path.Combine(work, "shot.png");
@@ -39,7 +45,7 @@ public sealed class GameRun
         info.ArgumentList.Add(ExecutableDll);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(Path.Combine(work, "data"));
-        info.ArgumentList.Add("--fixed-step");
+        if (whileRunning == null) info.ArgumentList.Add("--fixed-step");
         bool wantsShot = false;
         foreach (var a in args)
         {
@@ -58,13 +64,32 @@ public sealed class GameRun
 
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        var errors = new System.Text.StringBuilder();
+        var windowUp = new ManualResetEventSlim();
+        (int X, int Y) windowAt = default;
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (errors) errors.AppendLine(e.Data);
+            var m = System.Text.RegularExpressions.Regex.Match(e.Data, @"\[Info\] Window \d+x\d+ at (-?\d+),(-?\d+)");
+            if (!m.Success) return;
+            windowAt = (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+            windowUp.Set();
+        };
+        p.BeginErrorReadLine();
+        if (whileRunning != null)
+        {
+            Assert.True(windowUp.Wait(30_000), "the window did not open");
+            whileRunning(windowAt);
+        }
         if (!p.WaitForExit(60_000))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"The game did not quit within a minute: {string.Join(' ', info.ArgumentList)}");
         }
-        var output = stdout.Result + stderr.Result;
+        p.WaitForExit();
+        string output;
+        lock (errors) output = stdout.Result + errors;
         Picture? picture = null;
         if (wantsShot)
         {

@@ -92,6 +92,43 @@ public class WindowTests(VirtualDisplay display)
         AssertColourAt(shot, DemoScenes.ButtonAt + new Vector2(-150, 0), DemoScenes.TappedColor, "the tapped button");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_real_mouse_drag_on_the_virtual_display_moves_the_block(bool fullScreen)
+    {
+        // Pointer events from the X test extension, as a player's mouse sends them, in display pixels.
+        var from = DemoScenes.DragSpriteAt;
+        var to = new Vector2(700f, 1150f);
+        float scale = fullScreen ? 1f : 0.5f;
+        var run = GameRun.StartWithScript(display, null, window =>
+        {
+            // Full screen puts the window at the display's origin.
+            var origin = fullScreen ? Vector2.Zero : new Vector2(window.X, window.Y);
+            using var mouse = new FakeMouse(display.Name);
+            void MoveTo(Vector2 reference)
+            {
+                var p = origin + reference * scale;
+                mouse.MoveTo((int)p.X, (int)p.Y);
+            }
+            Thread.Sleep(700);
+            MoveTo(from);
+            Thread.Sleep(100);
+            mouse.Button(true);
+            Thread.Sleep(100);
+            for (int i = 1; i <= 10; i++)
+            {
+                MoveTo(Vector2.Lerp(from, to, i / 10f));
+                Thread.Sleep(40);
+            }
+            Thread.Sleep(100);
+            mouse.Button(false);
+        }, fullScreen ? ["--fullscreen", "--frames", "180", "SHOT"] : ["--frames", "180", "SHOT"]);
+        Assert.True(run.ExitCode == 0, run.Output);
+        AssertColourAt(run.Screenshot!, to, DemoScenes.DragColor, "the block dragged with the mouse");
+        AssertColourAt(run.Screenshot!, from, DemoScenes.Background, "where the block was");
+    }
+
     [Fact]
     public void Turning_the_phone_with_E_draws_the_whole_view_turned_a_quarter()
     {
