@@ -119,11 +119,9 @@ public sealed class LevelPlay : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    sealed class OneRowSegment(LevelDesign row) : ISegment
+    sealed class OneRowSegment : BaseSegment
     {
-        readonly LevelDesignData table = new() { hintLevels = [row] };
-
-        public LevelDesignData GetLevelDesignConfig() => table;
+        public OneRowSegment(LevelDesign row) => _levelDesignData = new LevelDesignData { hintLevels = [row] };
     }
 
     /// <summary>Test files first, then the game's resources.</summary>

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Halvern.Engine.Rendering;
+using Halvern.Engine.Tweening;
+using Halvern.Engine.UI;
+using Orvane.Ads;
+using Orvane.Analytics;
+using Orvane.Foundation;
+using Orvane.Levels;
+using Orvane.Sound;
+
+namespace Orvane.Flow;
+
+/// <summary>
+/// Hosts the levels of the play scene: loads one level at a time from the cohort's list, shows the success and fail
+/// marks, and after a win posts the show-end-game event and raises the clapping hand.
+/// </summary>
+public class LevelManager : SingletonMono<LevelManager>
+{
+    public const string AppearState = "Appear";
+    public const string CenterName = "Center";
+
+    /// <summary>Seconds from a win to the show-end-game event and the rising hand.</summary>
+    public const float EndGameDelay = 0.8f;
+
+    const float HandRiseSeconds = 0.4f;
+    const float HandDistance = 10f;
+
+    public Image success = null;
+    public Image fail = null;
+    public Transform safeArena = null;
+    public Transform handClap = null;
+    public List<GameObject> levels = new();
+    public GameObject currentLevel;
+    public Camera camera = null;
+    public bool isGameplaying;
+    public List<GameObject> objectAttachs = new();
+    Transform _center;
+    public bool isActionCorrect;
+
+    /// <summary>The scene object "Center", the default place of the marks.</summary>
+    public Transform Center
+    {
+        get
+        {
+            if (!_center)
+            {
+                var found = GameObject.Find(CenterName);
+                if (!found) Log.Error($"The play scene has no object named \"{CenterName}\"", this);
+                _center = found ? found.Transform : null;
+            }
+            return _center;
+        }
+    }
+
+    void OnEnable() => SceneManager.SceneLoaded += OnSceneLoaded;
+
+    void OnDisable() => SceneManager.SceneLoaded -= OnSceneLoaded;
+
+    void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        var ads = AdsManager.Instance;
+        if (ads) ads.ShowAppOpenAds();
+        var cohort = GameManager.Instance ? GameManager.Instance.segment : null;
+        if (cohort != null && cohort.IsInterstitialStartGame() && ads) ads.ShowInterstitialAds("open_game", "");
+    }
+
+    void Start()
+    {
+        var game = GameManager.Instance;
+        if (game.segment == null)
+            Log.Error("The play scene started before the boot scene set up the run; there is no level list", this);
+        else
+            levels.AddRange(game.segment.GetLevelPrefabConfig());
+        TrackingHelper.countRetry = 0;
+        LoadLevel(game.dataCreatePlayer.currentLevel);
+        SetDefaultPositionHand();
+        var ads = AdsManager.Instance;
+        if (ads)
+        {
+            ads.RequestInterstitial("", "");
+            ads.LoadBannerAds();
+        }
+    }
+
+    /// <summary>Replaces the loaded level by level <paramref name="level"/> (1-based in <see cref="levels"/>).</summary>
+    public void LoadLevel(int level)
+    {
+        // A number outside the list or a row without its template is refused before anything changes: the level
+        // on screen stays, and the log says which one could not load.
+        var template = level >= 1 && level <= levels.Count ? levels[level - 1] : null;
+        if (!template)
+        {
+            Log.Error($"Level {level} cannot be loaded: the level list holds {levels.Count} levels and no template for it", this);
+            return;
+        }
+        ClearObjectAttach();
+        if (currentLevel) Destroy(currentLevel);
+        var game = GameManager.Instance;
+        var record = game.dataCreatePlayer;
+        var tracker = Tracker;
+        tracker?.EventLevelCheck(HalvernEventName.LEVEL_START, record.currentLevel, TrackingHelper.countRetry);
+        record.GameCount = record.gameCount + 1;
+        isGameplaying = true;
+        var rows = game.segment?.GetLevelDesignConfig()?.hintLevels;
+        if (rows != null && record.currentLevel >= 1 && record.currentLevel <= rows.Count)
+            record.LevelIdOrigin = rows[record.currentLevel - 1].levelIdOrigin;
+        currentLevel = Instantiate(template, safeArena);
+        currentLevel.Transform.SetAsFirstSibling();
+        var ads = AdsManager.Instance;
+        if (ads) ads.RequestInterstitial("", "");
+    }
+
+    /// <summary>Shows the mark of <paramref name="result"/> at <paramref name="destination"/>; a right answer also
+    /// ends play and starts the win road.</summary>
+    public void ShowResult(Transform destination, Result result)
+    {
+        Image mark;
+        switch (result)
+        {
+            case Result.False:
+                mark = fail;
+                break;
+            case Result.True:
+                Invoke(nameof(wait), EndGameDelay);
+                SoundManager.PlaySound(SoundName.HandClap);
+                mark = success;
+                isGameplaying = false;
+                break;
+            default:
+                return;
+        }
+        if (!mark)
+        {
+            Log.Error($"The play scene has no {(result == Result.True ? "success" : "fail")} mark to show", this);
+            return;
+        }
+        mark.GameObject.SetActive(true);
+        mark.Transform.Position = destination.Position;
+        var animator = mark.GetComponent<Animator>();
+        if (animator) animator.Play(AppearState);
+    }
+
+    // Run by name, 0.8 s after a win.
+    void wait()
+    {
+        this.PostEvent(EventID.ShowEndGame, this);
+        if (!handClap || !camera) return;
+        handClap.TweenMove(HandPoint(-0.2f), HandRiseSeconds).OnComplete(() => { });
+    }
+
+    /// <summary>The hand rests centred below the bottom edge of the screen.</summary>
+    public void SetDefaultPositionHand()
+    {
+        if (handClap && camera) handClap.Position = HandPoint(-1f);
+    }
+
+    Vector3 HandPoint(float viewportY) => camera.ViewportToWorldPoint(new Vector3(0.5f, viewportY, HandDistance));
+
+    /// <summary>The next level load destroys <paramref name="obj"/>.</summary>
+    public void AddObjectAttach(GameObject obj) => objectAttachs.Add(obj);
+
+    public void ClearObjectAttach()
+    {
+        foreach (var obj in objectAttachs)
+            if (obj) Destroy(obj);
+        objectAttachs.Clear();
+    }
+
+    static HalvernAnalyticsTracking Tracker
+    {
+        get
+        {
+            var tracking = BaseTracking.Instance;
+            return tracking ? tracking.analytics : null;
+        }
+    }
+}
