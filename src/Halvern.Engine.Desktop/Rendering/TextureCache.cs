@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
 using Microsoft.Xna.Framework.Graphics;
@@ -5,25 +6,42 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Halvern.Engine.Desktop.Rendering;
 
 /// <summary>
-/// One texture per sprite asset, read from its PNG on first draw with premultiplied alpha, and freed when the
-/// sprite is destroyed (its asset unloaded). A picture that cannot be read is logged once and drawn as nothing.
+/// One texture per picture file, read on first draw with premultiplied alpha, shared by every sprite of that file
+/// (a sprite loaded again after an unload finds it). A texture is freed once no live sprite uses it any more: its
+/// sprites were destroyed or collected after their asset was unloaded. A picture that cannot be read is logged
+/// once and drawn as nothing.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    sealed class Entry(Texture2D? texture)
+    {
+        public readonly Texture2D? Texture = texture;
+        public readonly List<WeakReference<Sprite>> Users = new();
+    }
+
     readonly GraphicsDevice device;
-    readonly Dictionary<Sprite, Texture2D?> textures = new(ReferenceEqualityComparer.Instance);
-    readonly List<Sprite> gone = new();
+    readonly Dictionary<(IAssetSource?, string), Entry> byFile = new();
+    readonly ConditionalWeakTable<Sprite, Entry> bySprite = new();
+    readonly List<(IAssetSource?, string)> unused = new();
 
     public TextureCache(GraphicsDevice device) { this.device = device; }
 
-    public int Count => textures.Count;
+    /// <summary>Textures held now (failed reads included).</summary>
+    public int Count => byFile.Count;
 
     public Texture2D? Get(Sprite sprite)
     {
-        if (textures.TryGetValue(sprite, out var tex)) return tex;
-        tex = Load(sprite);
-        textures[sprite] = tex;
-        return tex;
+        if (bySprite.TryGetValue(sprite, out var known)) return known.Texture;
+        // A sprite without a file gets a key of its own, so it never shares another's picture.
+        var key = (sprite.Source, sprite.File ?? "#" + RuntimeHelpers.GetHashCode(sprite));
+        if (!byFile.TryGetValue(key, out var entry))
+        {
+            entry = new Entry(Load(sprite));
+            byFile[key] = entry;
+        }
+        entry.Users.Add(new WeakReference<Sprite>(sprite));
+        bySprite.AddOrUpdate(sprite, entry);
+        return entry.Texture;
     }
 
     Texture2D? Load(Sprite sprite)
@@ -45,22 +63,26 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Frees the textures of sprites that were destroyed.</summary>
+    /// <summary>Frees the textures no live sprite uses.</summary>
     public void Sweep()
     {
-        gone.Clear();
-        foreach (var (sprite, _) in textures)
-            if (sprite.IsDestroyed) gone.Add(sprite);
-        foreach (var s in gone)
+        unused.Clear();
+        foreach (var (key, entry) in byFile)
         {
-            textures[s]?.Dispose();
-            textures.Remove(s);
+            entry.Users.RemoveAll(w => !w.TryGetTarget(out var s) || s.IsDestroyed);
+            if (entry.Users.Count == 0) unused.Add(key);
+        }
+        foreach (var key in unused)
+        {
+            byFile[key].Texture?.Dispose();
+            byFile.Remove(key);
         }
     }
 
     public void Dispose()
     {
-        foreach (var t in textures.Values) t?.Dispose();
-        textures.Clear();
+        foreach (var e in byFile.Values) e.Texture?.Dispose();
+        byFile.Clear();
+        bySprite.Clear();
     }
 }

@@ -146,10 +146,12 @@ public class WindowTests(VirtualDisplay display)
         Assert.Equal((0, 0, 0), shot[shot.Width / 2, 20]);
     }
 
-    [Fact]
-    public void F1_opens_the_help_card_over_the_game()
+    [Theory]
+    [InlineData("2 key F1")]
+    [InlineData("2 down 1023 57\n3 up 1023 57")] // the "?" in the top-right corner
+    public void F1_or_the_question_mark_opens_the_help_card_over_the_game(string script)
     {
-        var run = GameRun.StartWithScript(display, "2 key F1", "--frames", "4", "SHOT");
+        var run = GameRun.StartWithScript(display, script, "--frames", "5", "SHOT");
         Assert.True(run.ExitCode == 0, run.Output);
         var shot = run.Screenshot!;
         // A point in the card's left margin, clear of its text.
