@@ -130,6 +130,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         // Going full screen before the first update is undone by the window's own start-up; do it here.
         if (options.FullScreen && framesRun == 0 && !IsFullScreen) ToggleFullScreen();
         if (paused && pauseSent) { PollWhilePaused(); return; }
+        FollowTargetFrameRate();
         if (options.FixedStep) fixedClock.Advance(1.0 / settings.TargetFrameRate);
         frameWatch.Restart();
         engine.StepFrame();
@@ -214,7 +215,20 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         Input.Post(new InputEvent.Pause(true));
     }
 
-    void PollWhilePaused() => Thread.Sleep(10);
+    // A paused game does not step, but the window still shows its last picture.
+    void PollWhilePaused()
+    {
+        renderer.Render();
+        Thread.Sleep(15);
+    }
+
+    // The game may ask for another frame rate at run time (-1: the settings' rate).
+    void FollowTargetFrameRate()
+    {
+        int fps = Application.TargetFrameRate > 0 ? Math.Min(Application.TargetFrameRate, 1000) : settings.TargetFrameRate;
+        var step = TimeSpan.FromSeconds(1.0 / fps);
+        if (TargetElapsedTime != step) TargetElapsedTime = step;
+    }
 
     // ---- window size ----
 

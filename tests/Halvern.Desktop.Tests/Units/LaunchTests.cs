@@ -48,6 +48,7 @@ public class LaunchTests
         Assert.Equal((540, 1000, 60), (s.WindowWidth, s.WindowHeight, s.TargetFrameRate));
         Assert.Equal("k2", s.Str("ads", "key"));
         Assert.Contains(host.Recorder.Errors, m => m.StartsWith($"Settings file {broken} cannot be read"));
+        Directory.Delete(dir, recursive: true);
     }
 
     [Fact]

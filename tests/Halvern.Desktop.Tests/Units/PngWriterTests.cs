@@ -12,7 +12,8 @@ public class PngWriterTests
         var rgba = new byte[w * h * 4];
         for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 37 % 256);
         for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
-        var file = Path.Combine(Directory.CreateTempSubdirectory("halvern-png-").FullName, "sub", "a.png");
+        var dir = Directory.CreateTempSubdirectory("halvern-png-").FullName;
+        var file = Path.Combine(dir, "sub", "a.png");
         PngWriter.Write(file, w, h, rgba);
         var p = Picture.Load(file);
         Assert.Equal((w, h), (p.Width, p.Height));
@@ -23,5 +24,6 @@ public class PngWriterTests
                 Assert.Equal((rgba[i], rgba[i + 1], rgba[i + 2]), ((byte)p[x, y].R, (byte)p[x, y].G, (byte)p[x, y].B));
             }
         Assert.False(File.Exists(file + ".tmp"));
+        Directory.Delete(dir, recursive: true);
     }
 }

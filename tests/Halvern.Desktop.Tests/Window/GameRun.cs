@@ -7,7 +7,8 @@ public sealed class GameRun
 {
     public required int ExitCode { get; init; }
     public required string Output { get; init; }
-    public required string DataDir { get; init; }
+    /// <summary>Whether the run wrote its log file into the data dir it was given.</summary>
+    public required bool WroteLog { get; init; }
     public Picture? Screenshot { get; init; }
 
     /// <summary>The built executable beside this test's build (same configuration).</summary>
@@ -96,6 +97,9 @@ public sealed class GameRun
             Assert.True(File.Exists(shot), $"No screenshot was written. Output:\n{output}");
             picture = Picture.Load(shot);
         }
-        return new GameRun { ExitCode = p.ExitCode, Output = output, DataDir = Path.Combine(work, "data"), Screenshot = picture };
+        bool wroteLog = File.Exists(Path.Combine(work, "data", "logs", "halvern.log"));
+        try { Directory.Delete(work, recursive: true); }
+        catch (IOException) { }
+        return new GameRun { ExitCode = p.ExitCode, Output = output, WroteLog = wroteLog, Screenshot = picture };
     }
 }

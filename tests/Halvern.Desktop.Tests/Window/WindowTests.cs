@@ -168,7 +168,7 @@ public class WindowTests(VirtualDisplay display)
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("Quit after 5 frames", run.Output);
         Assert.Matches(@"bench: frames=5 median_ms=[0-9.]+", run.Output);
-        Assert.True(File.Exists(Path.Combine(run.DataDir, "logs", "halvern.log")), "the log goes to the data dir");
+        Assert.True(run.WroteLog, "the log goes to the data dir");
     }
 
     [Fact]
