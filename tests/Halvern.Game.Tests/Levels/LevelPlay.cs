@@ -75,6 +75,26 @@ public sealed class LevelPlay : IDisposable
 
     public Vector2 ScreenOf(string name) => ScreenOf(Find(name).Transform.Position);
 
+    /// <summary>The screen point of the first visible character of a label (a drag title shows only its middle word).</summary>
+    public Vector2 ScreenOfVisibleText(string name)
+    {
+        var label = Find(name).GetComponent<Label>();
+        var layout = label.Layout;
+        foreach (var run in layout.Runs)
+        {
+            if (run.Width <= 0f || run.ColorOn(label.Color).A <= 0f) continue;
+            var text = layout.Shown.Substring(run.Start, run.Length);
+            if (string.IsNullOrWhiteSpace(text)) continue;
+            var line = layout.Lines[run.Line];
+            var local = new Vector3(run.X + run.Width / 2f, line.Top - line.Height / 2f, 0f);
+            return ScreenOf(label.Transform.TransformPoint(local));
+        }
+        throw new Xunit.Sdk.XunitException($"label '{name}' shows no text");
+    }
+
+    /// <summary>Presses at a screen point, moves the finger onto the target object and lets go.</summary>
+    public void DragFrom(Vector2 from, string target, int frames = 10) => Host.Drag(from, ScreenOf(target), frames);
+
     /// <summary>Presses on the object, moves the finger onto the target object and lets go.</summary>
     public void Drag(string name, string target, int frames = 10) => Host.Drag(ScreenOf(name), ScreenOf(target), frames);
 
