@@ -84,7 +84,8 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     public Letterbox Letterbox => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, phone.QuarterTurns);
     public bool FaceDown => phone.FaceDown;
     public bool Muted => phone.Muted;
-    public float ShakeOffset => phone.AccelerationX * Letterbox.ViewSize.Width * 0.015f;
+    // Whole pixels, so the jiggling view stays sharp and a faint shake leaves it still.
+    public float ShakeOffset => MathF.Round(phone.AccelerationX * Letterbox.ViewSize.Width * 0.015f);
     public HelpOverlay Help => help;
 
     public EngineHost Engine => engine;

@@ -17,6 +17,7 @@ internal sealed class PhoneStandIns
     public const double PinchEndDelay = 0.3;         // seconds after the last notch
     const float ShakeFullSpeed = 3f;                 // view widths per second that read as a full shake
     const float ShakeSmoothing = 0.08f;              // seconds
+    const float MaxWiggleStep = 0.5f;                // of the view width in one reading
 
     readonly InputQueue queue;
     float shake;
@@ -90,9 +91,11 @@ internal sealed class PhoneStandIns
     /// <summary>Per frame: the tilt keys or the mouse's sideways speed give the accelerometer's x.</summary>
     public void Update(bool leftHeld, bool rightHeld, Vector2? pointerScreen, float viewWidth, float dt, double now)
     {
-        if (dt > 0 && pointerScreen != null && lastPointer != null && viewWidth > 0)
+        float step = pointerScreen != null && lastPointer != null ? pointerScreen.Value.X - lastPointer.Value.X : 0f;
+        // A jump of half the view in one frame is the pointer arriving (or a first reading), not a wiggle.
+        if (dt > 0 && pointerScreen != null && lastPointer != null && viewWidth > 0 && MathF.Abs(step) < viewWidth * MaxWiggleStep)
         {
-            float speed = (pointerScreen.Value.X - lastPointer.Value.X) / viewWidth / dt;
+            float speed = step / viewWidth / dt;
             float target = Math.Clamp(speed / ShakeFullSpeed, -1f, 1f);
             float k = 1f - MathF.Exp(-dt / ShakeSmoothing);
             shake += (target - shake) * k;

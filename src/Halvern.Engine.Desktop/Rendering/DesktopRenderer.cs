@@ -142,13 +142,13 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         if (state.FaceDown)
         {
             batch.Draw(white, new XRect(0, 0, box.WindowWidth, box.WindowHeight), new XColor(10, 10, 14) * 0.93f);
-            Label("Face down (F to turn it up)", box.WindowWidth / 2f, box.WindowHeight / 2f, view.Height * 0.025f, HorizontalAlign.Center, box.WindowWidth);
+            Label("Face down (F to turn it up)", box.WindowWidth / 2f, box.WindowHeight / 2f, view.Height * 0.025f, 0, middle: true);
         }
         var (bx, by, bs) = HelpOverlay.ButtonRect(view);
         batch.Draw(white, new XRect((int)bx, (int)by, (int)bs, (int)bs), new XColor(0, 0, 0) * 0.45f);
-        Label("?", bx + bs / 2f, by + bs * 0.5f, bs * 0.7f, HorizontalAlign.Center, bs, middle: true);
+        Label("?", bx + bs / 2f, by + bs * 0.5f, bs * 0.7f, 0, middle: true);
         if (state.Muted)
-            Label("muted (M)", bx - bs * 0.3f, by + bs * 0.5f, bs * 0.4f, HorizontalAlign.Right, view.Width, middle: true);
+            Label("muted (M)", bx - bs * 0.3f, by + bs * 0.5f, bs * 0.4f, 1, middle: true);
         if (state.Help.Visible) DrawHelp(view);
         batch.End();
     }
@@ -164,17 +164,13 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         float ly = y + pad;
         foreach (var line in HelpOverlay.Lines)
         {
-            Label(line, x + pad, ly, size, HorizontalAlign.Left, cardW - 2 * pad);
+            Label(line, x + pad, ly, size, -1);
             ly += size * 1.45f;
         }
     }
 
-    void Label(string s, float x, float y, float size, HorizontalAlign align, float width, bool middle = false)
-    {
-        float left = align switch { HorizontalAlign.Center => x - width / 2f, HorizontalAlign.Right => x - width, _ => x };
-        float top = middle ? y - size * 0.7f : y;
-        text.Draw(batch, [new TextRun(s, EColor.White)], size, new XVec(left, top), 0f, width, size * 1.4f, align, VerticalAlign.Top, false, false);
-    }
+    void Label(string s, float x, float y, float size, int align, bool middle = false) =>
+        text.DrawLine(batch, s, size, x, middle ? y - size * 0.7f : y, align, XColor.White);
 
     static XColor ToXna(EColor c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), 1f);
 

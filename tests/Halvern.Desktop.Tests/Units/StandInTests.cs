@@ -49,6 +49,10 @@ public class StandInTests
         Assert.Equal(1f, Device.Acceleration.X);
         Frame(false, false, null);
         Assert.Equal(0f, Device.Acceleration.X);
+        // The pointer arriving from far away in one reading is no shake.
+        Frame(false, false, 10f);
+        Frame(false, false, 500f);
+        Assert.Equal(0f, Device.Acceleration.X);
         // A slow move barely tilts; a fast swing one way and back crosses -0.4 and +0.4.
         float min = 0f, max = 0f, x = 270f;
         for (int i = 0; i < 40; i++)

@@ -2,67 +2,58 @@ using Halvern.DemoScene;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Desktop.Rendering;
 using Halvern.Engine.Desktop.Text;
-using EColor = Halvern.Engine.Core.Color;
+using Halvern.Engine.UI;
 
 namespace Halvern.Desktop.Tests.Units;
 
 public class TextTests
 {
-    // Every character is 10 wide, a space 5: easy sums.
-    static float Measure(string s) => s.Sum(c => c == ' ' ? 5f : char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.NonSpacingMark ? 0f : 10f);
-
-    static string[] Lines(string text, float width) =>
-        TextLayout.Wrap([new TextRun(text, EColor.White)], Measure, width).Select(l => string.Concat(l.Pieces.Select(p => p.Text))).ToArray();
-
-    [Theory]
-    [InlineData("one two three", 0f, new[] { "one two three" })]              // no wrap
-    [InlineData("one two three", 75f, new[] { "one two", "three" })]          // at a space, no trailing or leading space
-    [InlineData("one\ntwo", 1000f, new[] { "one", "two" })]                   // an explicit newline
-    [InlineData("abcdefghij", 40f, new[] { "abcd", "efgh", "ij" })]           // a word longer than a line
-    [InlineData("简体中文字", 30f, new[] { "简体中", "文字" })]                  // between any two CJK characters
-    [InlineData("日本語 abc", 40f, new[] { "日本語", "abc" })]
-    [InlineData("", 100f, new[] { "" })]
-    public void Lines_break_where_the_script_allows(string text, float width, string[] expected)
-    {
-        Assert.Equal(expected, Lines(text, width));
-    }
-
-    [Fact]
-    public void Thai_breaks_between_characters_but_never_before_a_combining_mark()
-    {
-        // "ที่นี่": each consonant carries marks above it.
-        var lines = Lines("ที่นี่ที่นี่", 20f);
-        Assert.All(lines, l => Assert.False(l.Length > 0 && char.GetUnicodeCategory(l[0]) == System.Globalization.UnicodeCategory.NonSpacingMark, $"a line starts with a mark: {l}"));
-        Assert.Equal("ที่นี่ที่นี่", string.Concat(lines));
-    }
-
-    [Fact]
-    public void Line_widths_count_what_is_drawn()
-    {
-        var lines = TextLayout.Wrap([new TextRun("ab ", EColor.White), new TextRun("cd ef", EColor.Red)], Measure, 55f);
-        Assert.Equal([45f, 20f], lines.Select(l => l.Width));
-        Assert.Equal([("ab ", 0), ("cd", 1)], lines[0].Pieces);
-    }
-
-    [Fact]
-    public void Colour_spans_nest_and_unknown_tags_stay_as_text()
-    {
-        var runs = RichText.Parse("a<color=#ff0000>b<color=blue>c</color>d</color><b>e</b><wave>f</color>", EColor.White);
-        Assert.Equal([("a", EColor.White), ("b", EColor.Red), ("c", EColor.Blue), ("d", EColor.Red), ("e", EColor.White), ("<wave>f", EColor.White)],
-            runs.Select(r => (r.Text, r.Color)));
-        // An unreadable colour keeps the one outside it; an unclosed tag runs to the end.
-        Assert.Equal([("x", EColor.Green with { G = 1f })], RichText.Parse("<color=lime><color=#zz>x", EColor.White).Select(r => (r.Text, r.Color)));
-        Assert.Equal("x < y > z", RichText.Plain("x < y > z"));
-    }
+    static readonly FontLibrary Fonts = FontLibrary.Load(new FolderAssetSource(Path.Combine(Window.GameRun.ExecutableDir, "Resources")));
 
     [Fact]
     public void The_bundled_fonts_have_a_glyph_for_every_character_the_desktop_draws()
     {
-        var fonts = FontLibrary.Load(new FolderAssetSource(Path.Combine(Window.GameRun.ExecutableDir, "Resources")));
-        Assert.True(fonts.HasFonts);
+        Assert.True(Fonts.HasFonts);
         var text = string.Concat(DemoScenes.LanguageNames) + string.Concat(HelpOverlay.Lines) + "Face down (F to turn it up)muted (M)?";
-        var missing = text.EnumerateRunes().Where(r => !System.Text.Rune.IsWhiteSpace(r) && !fonts.Covers(r.Value)).Select(r => r.ToString()).Distinct().ToArray();
+        var missing = text.EnumerateRunes().Where(r => !System.Text.Rune.IsWhiteSpace(r) && !Fonts.Covers(r.Value)).Select(r => r.ToString()).Distinct().ToArray();
         Assert.True(missing.Length == 0, "no glyph for: " + string.Join(" ", missing));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void Label_layout_measures_with_the_font_at_the_size_it_is_drawn(float pixelsPerUnit)
+    {
+        var m = new FontMeasurer(Fonts) { PixelsPerUnit = pixelsPerUnit };
+        var drawn = new TextRenderer(Fonts);
+        foreach (var name in DemoScenes.LanguageNames)
+        {
+            // In UI units, the width of the text as drawn at the window's pixel size.
+            Assert.Equal(drawn.MeasureWidth(name, 52 * pixelsPerUnit) / pixelsPerUnit, m.MeasureWidth(name, 52), 0.01f);
+            Assert.True(m.MeasureWidth(name, 52) > 52 * 0.4f * name.Length * 0.5f, name);
+        }
+        Assert.True(m.LineHeight(40) >= 40 && m.LineHeight(40) < 80);
+        // A trailing space takes room: runs after it start further right.
+        Assert.True(m.MeasureWidth("a ", 40) > m.MeasureWidth("a", 40));
+    }
+
+    [Fact]
+    public void A_label_wraps_where_the_real_glyph_widths_say()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        TextMetrics.Measurer = new FontMeasurer(Fonts);
+        var canvas = Canvas.CreateWorldCanvas();
+        var label = new Engine.Core.GameObject("label", canvas.Transform).AddComponent<Label>();
+        label.FontSize = 40;
+        label.Text = "Tiếng Việt Tiếng Việt";
+        float one = TextMetrics.Measurer.MeasureWidth("Tiếng Việt", 40);
+        label.RectTransform.SizeDelta = new System.Numerics.Vector2(one + 5, 200);
+        label.EnsureLayout();
+        Assert.Equal(2, label.Layout.Lines.Count);
+        label.RectTransform.SizeDelta = new System.Numerics.Vector2(TextMetrics.Measurer.MeasureWidth("Tiếng Việt Tiếng Việt", 40) + 5, 200);
+        label.EnsureLayout();
+        Assert.Single(label.Layout.Lines);
+        TextMetrics.Measurer = FixedTextMeasurer.Instance;
     }
 
     [Fact]
@@ -73,6 +64,7 @@ public class TextTests
         Assert.False(fonts.HasFonts);
         Assert.Contains(host.Recorder.Errors, m => m.StartsWith("Font Fonts/Nope.ttf cannot be loaded"));
         Assert.Contains(host.Recorder.Errors, m => m.StartsWith("No font could be loaded"));
-        Assert.Equal((0f, 0f, 0), new TextRenderer(fonts).Measure("abc", 20f));
+        Assert.Equal(0f, new TextRenderer(fonts).MeasureWidth("abc", 20f));
+        Assert.Equal(0f, new FontMeasurer(fonts).MeasureWidth("abc", 20f));
     }
 }

@@ -40,7 +40,7 @@ public class WindowTests(VirtualDisplay display)
             int y0 = (int)((c.Y - DemoScenes.LanguageBoxHeight / 2) * scale), y1 = (int)((c.Y + DemoScenes.LanguageBoxHeight / 2) * scale);
             var (count, minX, maxX) = p.Ink(x0, y0, x1, y1, Background);
             // Every character must draw: the ink spans the width the fonts give the whole name.
-            var (width, _, _) = Measurer.Measure(name, DemoScenes.LanguageFontPx * scale);
+            var width = Measurer.MeasureWidth(name, DemoScenes.LanguageFontPx * scale);
             Assert.True(count > 20 * scale, $"\"{name}\" drew {count} pixels");
             Assert.True(maxX - minX + 1 >= width * 0.75f && maxX - minX + 1 <= width + 3,
                 $"\"{name}\" is {maxX - minX + 1} px wide where its glyphs measure {width}");
