@@ -118,7 +118,11 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         measurer = new FontMeasurer(fonts);
         AudioSystem.Mixer = Audio;
         renderer = new DesktopRenderer(GraphicsDevice, fonts, this);
-        phone.MuteChanged += m => AudioSystem.Muted = m;
+        phone.MuteChanged += m =>
+        {
+            AudioSystem.Muted = m;
+            Log.Info(m ? "Sound muted (M)" : "Sound on (M)");
+        };
         SceneManager.SceneLoaded += (_, _) => phone.BackToPortrait();
         UpdateScreenSize();
         boot(this);
@@ -360,7 +364,8 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
 
         var (vw, vh) = box.ViewSize;
         if (raw.WheelNotches != 0f && pointer.Screen is Vector2 at) phone.Wheel(raw.WheelNotches, at, vh, now);
-        phone.Update(held.Contains(Key.Left), held.Contains(Key.Right), pointer.Screen, vw, dt, now);
+        bool editing = EditingText;
+        phone.Update(!editing && held.Contains(Key.Left), !editing && held.Contains(Key.Right), pointer.Screen, vw, dt, now);
 
         foreach (var t in typed) Input.Post(new InputEvent.Text(t));
         typed.Clear();
@@ -376,8 +381,11 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
             case Key.F11: ToggleFullScreen(); return;
         }
         Input.Post(new InputEvent.KeyDown(k));
-        phone.KeyPressed(k);
+        if (!EditingText) phone.KeyPressed(k);
     }
+
+    // While a text field has the focus, Q, E, F, M and the arrows type and move the caret; they are no phone moves.
+    static bool EditingText => EventSystem.Focused is not null;
 
     RawPointer ReadMouse()
     {

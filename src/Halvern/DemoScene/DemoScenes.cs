@@ -27,6 +27,7 @@ public static class DemoScenes
     public static readonly Vector2 DragSpriteAt = new(270f, 1480f);
     public static readonly Vector2 StillSpriteAt = new(810f, 1480f);
     public static readonly Vector2 ButtonAt = new(540f, 1760f);
+    public static readonly Vector2 FieldAt = new(540f, 1340f);
     public static readonly EColor Background = new(0.12f, 0.13f, 0.16f);
     public static readonly EColor DragColor = new(0.86f, 0.24f, 0.24f);
     public static readonly EColor StillColor = new(0.95f, 0.75f, 0.15f);
@@ -102,6 +103,8 @@ public static class DemoScenes
         for (int i = 0; i < LanguageNames.Length; i++)
             MakeLabel(ui, "language" + i, LanguageCentre(i), LanguageNames[i], LanguageFontPx, new Vector2(LanguageBoxWidth, LanguageBoxHeight), EColor.White);
 
+        MakeField(ui, block);
+
         var buttonObject = new GameObject("button", ui);
         var image = buttonObject.AddComponent<Image>();
         image.Sprite = DemoPicture("block.png", new Vector4(10f, 10f, 10f, 10f));
@@ -120,6 +123,21 @@ public static class DemoScenes
             caption.Text = $"Tap me ({taps})";
             Log.Info($"Demo button tapped {taps} times");
         });
+    }
+
+    // A text field: typed text goes in, and each change is logged (the window tests read it).
+    static void MakeField(Transform ui, Sprite? frame)
+    {
+        var go = new GameObject("field", ui);
+        var back = go.AddComponent<Image>();
+        back.Sprite = frame;
+        back.Color = new EColor(0.2f, 0.22f, 0.27f);
+        back.RectTransform.SizeDelta = new Vector2(600f, 84f);
+        back.RectTransform.AnchoredPosition = Anchored(FieldAt);
+        var field = go.AddComponent<InputField>();
+        field.TextComponent = MakeLabel(go.Transform, "text", new Vector2(540f, 960f), "", 40, new Vector2(560f, 70f), EColor.White);
+        field.Placeholder = MakeLabel(go.Transform, "placeholder", new Vector2(540f, 960f), "Type here", 40, new Vector2(560f, 70f), new EColor(1f, 1f, 1f, 0.4f));
+        field.OnValueChanged.AddListener(text => Log.Info($"Demo field: {text}"));
     }
 
     /// <summary>200 turning sprites and 50 labels in the twelve languages.</summary>

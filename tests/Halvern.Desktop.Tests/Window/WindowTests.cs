@@ -105,7 +105,7 @@ public class WindowTests(VirtualDisplay display)
         {
             // Full screen puts the window at the display's origin.
             var origin = fullScreen ? Vector2.Zero : new Vector2(window.X, window.Y);
-            using var mouse = new FakeMouse(display.Name);
+            using var mouse = new FakeInput(display.Name);
             void MoveTo(Vector2 reference)
             {
                 var p = origin + reference * scale;
@@ -127,6 +127,35 @@ public class WindowTests(VirtualDisplay display)
         Assert.True(run.ExitCode == 0, run.Output);
         AssertColourAt(run.Screenshot!, to, DemoScenes.DragColor, "the block dragged with the mouse");
         AssertColourAt(run.Screenshot!, from, DemoScenes.Background, "where the block was");
+    }
+
+    [Fact]
+    public void Typed_text_goes_into_a_focused_field_and_its_letters_are_no_phone_moves()
+    {
+        // A scripted tap focuses the field; the scripted text goes the way of typed text.
+        var scripted = GameRun.StartWithScript(display, $"2 down {DemoScenes.FieldAt.X} {DemoScenes.FieldAt.Y}\n3 up {DemoScenes.FieldAt.X} {DemoScenes.FieldAt.Y}\n5 text héllo",
+            "--frames", "8");
+        Assert.True(scripted.ExitCode == 0, scripted.Output);
+        Assert.Contains("Demo field: héllo", scripted.Output);
+
+        // Real keys: the window's typed-text events fill the field, and E types an e instead of turning the phone.
+        var real = GameRun.StartWithScript(display, null, window =>
+        {
+            using var input = new FakeInput(display.Name);
+            Thread.Sleep(700);
+            var at = new Vector2(window.X, window.Y) + DemoScenes.FieldAt * 0.5f;
+            input.MoveTo((int)at.X, (int)at.Y);
+            Thread.Sleep(100);
+            input.Button(true);
+            Thread.Sleep(100);
+            input.Button(false);
+            Thread.Sleep(150);
+            foreach (var k in new[] { "q", "e", "m" }) input.Tap(k);
+        }, "--frames", "150", "SHOT");
+        Assert.True(real.ExitCode == 0, real.Output);
+        Assert.Contains("Demo field: qem", real.Output);
+        AssertColourAt(real.Screenshot!, DemoScenes.StillSpriteAt, DemoScenes.StillColor, "the upright disc");
+        Assert.DoesNotContain("Sound muted", real.Output);
     }
 
     [Fact]
@@ -162,10 +191,11 @@ public class WindowTests(VirtualDisplay display)
     }
 
     [Fact]
-    public void The_run_ends_at_its_frame_count_and_quits_through_the_engine()
+    public void A_run_ends_at_its_frame_count_through_the_engine_and_M_mutes_the_game()
     {
-        var run = GameRun.Start(display, "--frames", "5", "--bench", "--seed", "3", "--log-level", "info");
+        var run = GameRun.StartWithScript(display, "2 key M", "--frames", "5", "--bench", "--seed", "3", "--log-level", "info");
         Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("Sound muted (M)", run.Output);
         Assert.Contains("Quit after 5 frames", run.Output);
         Assert.Matches(@"bench: frames=5 median_ms=[0-9.]+", run.Output);
         Assert.True(run.WroteLog, "the log goes to the data dir");

@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Halvern.Desktop.Tests.Window;
 
-/// <summary>Real pointer events on the virtual display through the X test extension, as a player's mouse sends them.</summary>
-internal sealed partial class FakeMouse : IDisposable
+/// <summary>Real pointer and key events on the virtual display through the X test extension, as a player's mouse and keyboard send them.</summary>
+internal sealed partial class FakeInput : IDisposable
 {
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
@@ -20,9 +20,18 @@ internal sealed partial class FakeMouse : IDisposable
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, [MarshalAs(UnmanagedType.I4)] bool press, ulong delay);
 
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial ulong XStringToKeysym(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, ulong keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, [MarshalAs(UnmanagedType.I4)] bool press, ulong delay);
+
     readonly IntPtr display;
 
-    public FakeMouse(string displayName)
+    public FakeInput(string displayName)
     {
         display = XOpenDisplay(displayName);
         if (display == IntPtr.Zero) throw new InvalidOperationException($"Display {displayName} cannot be opened");
@@ -38,6 +47,19 @@ internal sealed partial class FakeMouse : IDisposable
     {
         XTestFakeButtonEvent(display, 1, down, 0);
         XFlush(display);
+    }
+
+    /// <summary>Presses and releases a key by its X name ("q", "e", "F1").</summary>
+    public void Tap(string keyName)
+    {
+        uint code = XKeysymToKeycode(display, XStringToKeysym(keyName));
+        if (code == 0) throw new ArgumentException($"No key code for \"{keyName}\"");
+        XTestFakeKeyEvent(display, code, true, 0);
+        XFlush(display);
+        Thread.Sleep(50);
+        XTestFakeKeyEvent(display, code, false, 0);
+        XFlush(display);
+        Thread.Sleep(50);
     }
 
     public void Dispose() => XCloseDisplay(display);
