@@ -18,13 +18,13 @@ public class Level13Controller : LevelBaseController
     public List<Transform> moveLeft = new();
     public List<Transform> moveRight = new();
     public SkeletonGraphic skeletonImpostor = null;
-    public AnimationMoveComplete animationMoveComplete = null;
     public bool isComplete;
 
     void Start()
     {
-        if (animationMoveComplete)
-            animationMoveComplete.completeAnimation = () => skeletonImpostor.AnimationState.SetAnimation(0, "Jump", false);
+        // The relay sits on the vent's opening animation, which is hidden until the vent opens.
+        var relay = GetComponentInChildren<AnimationMoveComplete>(includeInactive: true);
+        if (relay != null) relay.completeAnimation = () => skeletonImpostor.AnimationState.SetAnimation(0, "Jump", false);
     }
 
     void Update()
