@@ -33,6 +33,7 @@ public static class Program
             options.SettingsFile,
         ]);
         LaunchSettings.Current = settings;
+        if (options.Level is int levelId) StartLevelOption.Install(levelId);
 
         try
         {

@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     public LogLevel? LogLevel { get; private set; }
     public string? Scene { get; private set; }
+    /// <summary>The level template id to start at (developer option: the record moves to that level's row).</summary>
+    public int? Level { get; private set; }
     public bool FullScreen { get; private set; }
     /// <summary>Each frame advances game time by exactly one frame step, and frames run as fast as they can.</summary>
     public bool FixedStep { get; private set; }
@@ -28,7 +30,7 @@ public sealed class LaunchOptions
 
     public const string Usage =
         "Options: --frames N  --screenshot FILE[@FRAME]  --input-script FILE  --data-dir DIR  --settings FILE  " +
-        "--seed N  --log-level info|warning|error  --scene NAME  --fullscreen  --fixed-step  --bench";
+        "--seed N  --log-level info|warning|error  --scene NAME  --level ID  --fullscreen  --fixed-step  --bench";
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a line for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -56,6 +58,7 @@ public sealed class LaunchOptions
                     break;
                 case "--log-level": o.LogLevel = ParseLevel(Value()); break;
                 case "--scene": o.Scene = Value(); break;
+                case "--level": o.Level = PositiveInt(a, Value()); break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--bench": o.Bench = true; break;

@@ -10,9 +10,10 @@ public class LaunchTests
     public void Options_read_every_flag_and_a_screenshot_frame()
     {
         var o = LaunchOptions.Parse(["--frames", "20", "--screenshot", "out/a@b.png@7", "--seed", "-3", "--log-level", "warning",
-            "--data-dir", "d", "--settings", "s.json", "--input-script", "i.txt", "--scene", "bench", "--fullscreen", "--fixed-step", "--bench"]);
+            "--data-dir", "d", "--settings", "s.json", "--input-script", "i.txt", "--scene", "bench", "--level", "4", "--fullscreen", "--fixed-step", "--bench"]);
         Assert.Equal((20, "out/a@b.png", 7, -3, LogLevel.Warning), (o.Frames, o.ScreenshotFile, o.ScreenshotFrame, o.Seed, o.LogLevel));
         Assert.Equal(("d", "s.json", "i.txt", "bench"), (o.DataDir, o.SettingsFile, o.InputScript, o.Scene));
+        Assert.Equal(4, o.Level);
         Assert.True(o.FullScreen && o.FixedStep && o.Bench);
         Assert.Equal(7, o.EffectiveScreenshotFrame);
         Assert.Equal(20, LaunchOptions.Parse(["--frames", "20", "--screenshot", "a.png"]).EffectiveScreenshotFrame);

@@ -1,0 +1,30 @@
+using Halvern.Engine.Core;
+using Halvern.Engine.Scenes;
+using Orvane.Flow;
+
+namespace Halvern;
+
+/// <summary>
+/// The developer option "--level ID": when the play scene loads, the player record moves to the first row of the
+/// cohort's level table whose template id is ID, so that scene's first level is that one. Windowed tests and
+/// screenshots start at a chosen level with it.
+/// </summary>
+public static class StartLevelOption
+{
+    public static void Install(int levelId)
+    {
+        SceneManager.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name != GameManager.SCENE_BATTLE) return;
+            var game = GameManager.Instance;
+            var table = game == null || game.segment == null ? null : game.segment.GetLevelDesignConfig();
+            int row = table == null ? -1 : table.hintLevels.FindIndex(r => r.levelIdOrigin == levelId);
+            if (row < 0 || game == null)
+            {
+                Log.Error($"--level {levelId}: the level table has no row for that template; the saved level is played");
+                return;
+            }
+            game.dataCreatePlayer.currentLevel = row + 1;
+        };
+    }
+}
