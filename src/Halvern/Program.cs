@@ -2,6 +2,7 @@ using Halvern.DemoScene;
 using Halvern.Engine.Core;
 using Halvern.Engine.Desktop.Hosting;
 using Halvern.Engine.Desktop.Input;
+using Halvern.Engine.Services.Ads;
 
 namespace Halvern;
 
@@ -34,6 +35,7 @@ public static class Program
         ]);
         LaunchSettings.Current = settings;
         if (options.Level is int levelId) StartLevelOption.Install(levelId);
+        AdSettings.Current = AdSettings.FromJson(settings.Values[AdSettings.SectionName] as System.Text.Json.Nodes.JsonObject);
 
         try
         {

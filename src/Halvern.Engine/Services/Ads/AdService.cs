@@ -34,6 +34,6 @@ public static class AdService
     {
         var backend = EngineHost.Current?.Backend;
         if (backend == null || backend is HeadlessHost) return new FakeAdSdk();
-        return new FakeAdSdk();
+        return new SimulatedAdNetwork(AdSettings.Current.Simulated);
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Halvern.Engine.Core;
-using Halvern.Engine.Hosting;
 
 namespace Halvern.Engine.Services.Ads;
 
@@ -32,12 +31,8 @@ public sealed class AdSettings
 
     static AdSettings current = new();
 
-    static AdSettings()
-    {
-        EngineReset.Register("ad-settings", () => current = new AdSettings());
-    }
-
-    /// <summary>The settings of this run; a host sets them from its settings file, tests set their own.</summary>
+    /// <summary>The settings of this run, set by the executable from its settings file before the engine starts
+    /// (so an engine reset keeps them); tests set their own.</summary>
     public static AdSettings Current
     {
         get => current;
