@@ -13,6 +13,8 @@ public class DragLevelLayoutTests
     [Theory]
     [InlineData(33)] [InlineData(35)] [InlineData(51)] [InlineData(59)] [InlineData(77)] [InlineData(79)]
     [InlineData(86)] [InlineData(87)] [InlineData(88)] [InlineData(91)] [InlineData(93)] [InlineData(94)]
+    [InlineData(4)] [InlineData(12)] [InlineData(13)] [InlineData(14)] [InlineData(15)] [InlineData(17)]
+    [InlineData(18)] [InlineData(20)] [InlineData(25)] [InlineData(29)] [InlineData(30)] [InlineData(31)]
     public void Every_picture_and_control_stays_inside_the_play_area(int level)
     {
         using var play = LevelPlay.Open(level);
