@@ -97,12 +97,13 @@ public class SceneLoadData : ScriptBehaviour
         load.AllowSceneActivation = false;
         // With no minimum there is nothing to wait for: the steps below would never reach the point that allows it.
         if (minLoadTime <= 0f) load.AllowSceneActivation = true;
+        // The step is counted once it has been waited, so the activation is never allowed before the minimum.
         float elapsed = 0f;
         while (!load.IsDone && elapsed < minLoadTime)
         {
+            yield return new WaitSeconds(LoadStepSeconds);
             elapsed += LoadStepSeconds;
             if (elapsed >= minLoadTime) load.AllowSceneActivation = true;
-            yield return new WaitSeconds(LoadStepSeconds);
         }
         if (!load.Succeeded && load.IsDone) Log.Error($"The scene \"{sceneName}\" could not be loaded", this);
         yield return null;
