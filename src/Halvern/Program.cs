@@ -58,6 +58,8 @@ public static class Program
             case "bench": DemoScenes.BuildBench(); break;
             case "" or "demo": DemoScenes.BuildDemo(); break;
             default:
+                // The scene names the game's types and its tables need the game's loaders: load that assembly first.
+                System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(Orvane.Flow.GameManager).Module.ModuleHandle);
                 if (!game.Engine.LoadBootScene(scene))
                 {
                     Log.Error($"The boot scene '{scene}' is missing; the demo scene is shown");

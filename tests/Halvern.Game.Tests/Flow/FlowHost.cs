@@ -94,12 +94,16 @@ public sealed class FlowHost : IDisposable
     }
 }
 
-/// <summary>The ad adapter with a count of interstitial requests; no ad is ever ready.</summary>
-public class RecordingAdapter : AdvertisementManager
+/// <summary>The game's ad adapter with a count of its interstitial requests.</summary>
+public class RecordingAdapter : AdvertisementService
 {
     public int InterstitialRequests;
 
-    public override void RequestInterstitial(string location, string buttonName) => InterstitialRequests++;
+    public override void RequestInterstitial(string location, string buttonName)
+    {
+        InterstitialRequests++;
+        base.RequestInterstitial(location, buttonName);
+    }
 }
 
 /// <summary>Test files first, then the game's resources.</summary>
