@@ -47,6 +47,8 @@ public sealed class GameRun
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(Path.Combine(work, "data"));
         if (whileRunning == null) info.ArgumentList.Add("--fixed-step");
+        // These tests draw the demo scene; the game itself boots "Home".
+        if (!args.Contains("--scene")) { info.ArgumentList.Add("--scene"); info.ArgumentList.Add("demo"); }
         bool wantsShot = false;
         foreach (var a in args)
         {
