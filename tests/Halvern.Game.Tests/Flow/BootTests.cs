@@ -62,6 +62,7 @@ public class BootTests
             f.Host.RunFor(20f);
             return f.Adapter.InterstitialRequests - before;
         }
+        Assert.Equal(1, f.Adapter.AppOpenRequests); // each play-scene load asks for one
         int first = PollRequestsIn20Seconds();
         Assert.InRange(first, 4, 8); // a tick every 5 s, one or two requests each
 
@@ -69,6 +70,7 @@ public class BootTests
         Assert.True(f.Host.RunUntil(() => f.SceneName == GameManager.SCENE_MAIN_MENU, 1f));
         f.RunUntilPlay();
         Assert.Equal(first, PollRequestsIn20Seconds());
+        Assert.Equal(2, f.Adapter.AppOpenRequests);
         Assert.Equal(2, ResourcesUtil.Instance.GetResourceHint());
         Assert.Equal(2001, f.Record.testSegment);
     }

@@ -94,10 +94,17 @@ public sealed class FlowHost : IDisposable
     }
 }
 
-/// <summary>The game's ad adapter with a count of its interstitial requests.</summary>
+/// <summary>The game's ad adapter with a count of its interstitial and app-open requests.</summary>
 public class RecordingAdapter : AdvertisementService
 {
     public int InterstitialRequests;
+    public int AppOpenRequests;
+
+    public override void ShowAppOpenAds()
+    {
+        AppOpenRequests++;
+        base.ShowAppOpenAds();
+    }
 
     public override void RequestInterstitial(string location, string buttonName)
     {
