@@ -21,6 +21,10 @@ public class LevelBaseTests
        "components": [{"type": "Label"}]},
       {"id": "goal", "rect": true, "parent": "root", "transform": {"sizeDelta": [200, 200], "anchoredPosition": [300, -300]},
        "components": [{"type": "Image", "fields": {"raycastTarget": false}}]},
+      {"id": "winButton", "rect": true, "parent": "root", "transform": {"sizeDelta": [160, 160], "anchoredPosition": [-300, -300]},
+       "components": [{"type": "Image"}, {"type": "Button", "fields": {"onClick": [{"target": "ctl", "method": "ClickCorrect"}]}}]},
+      {"id": "wrongButton", "rect": true, "parent": "root", "transform": {"sizeDelta": [160, 160], "anchoredPosition": [0, -300]},
+       "components": [{"type": "Image"}, {"type": "Button", "fields": {"onClick": [{"target": "ctl", "method": "ClickInCorrect", "arg": {"ref": "wrongButton"}}]}}]},
       {"id": "piece", "rect": true, "parent": "root", "transform": {"sizeDelta": [200, 200], "anchoredPosition": [-300, 200]},
        "components": [{"type": "Image"}, {"type": "DragObject"}, {"type": "EventTrigger", "fields": {"triggers": [
          {"eventID": "EndDrag", "callback": [{"target": "piece", "method": "OnDragReleaseFail"}]}]}}]}
@@ -29,9 +33,11 @@ public class LevelBaseTests
 
     static LevelPlay Open(string start = "t_start", string middle = "t_mid", string end = "t_end")
     {
-        var files = new MemoryAssetSource()
-            .Add("Prefabs/Levels/Level9001.tpl.json", OneStep)
-            .Add("Localization/en/localize.lang.json", """{"t_start": " Give the ", "t_mid": " bone ", "t_end": " to the dog ", "t_none": ""}""");
+        var files = new Dictionary<string, string>
+        {
+            ["Prefabs/Levels/Level9001.tpl.json"] = OneStep,
+            ["Localization/en/localize.lang.json"] = """{"t_start": " Give the ", "t_mid": " bone ", "t_end": " to the dog ", "t_none": ""}""",
+        };
         return LevelPlay.Open(9001, start, middle, end, files);
     }
 
@@ -82,6 +88,28 @@ public class LevelBaseTests
             Assert.Equal(" Give the    to the dog ", play.Find("title").GetComponent<Label>().Text);
             Assert.False(play.Shown("titleDrag"));
         }
+    }
+
+    [Fact]
+    public void A_second_right_answer_only_sounds_and_a_wrong_answer_after_the_win_still_shows_its_mark()
+    {
+        using var play = Open();
+        int endGames = 0;
+        Orvane.Foundation.EventDispatcher.Instance.RegisterListener(Orvane.Foundation.EventID.ShowEndGame, (s, p) => endGames++);
+
+        play.Tap("winButton");
+        Assert.True(play.SuccessShown);
+        Assert.Equal(play.Manager.Center.Position, play.Manager.success.Transform.Position);
+        play.Tap("winButton");
+        play.Run(1f);
+        Assert.Equal(2, LevelPlay.Played("win"));
+        Assert.Equal(1, endGames);
+        Assert.Equal(1, play.LevelWins);
+
+        play.Tap("wrongButton");
+        Assert.Equal(1, LevelPlay.Played("wrong"));
+        Assert.True(play.FailShown);
+        Assert.Equal(play.Find("wrongButton").Transform.Position, play.Manager.fail.Transform.Position);
     }
 
     static float Planar(LevelPlay play, string a, string b)

@@ -9,53 +9,87 @@ using Halvern.Engine.Rendering;
 using Halvern.Engine.Input;
 using Halvern.Engine.UI;
 using Halvern.Game.Tests.Assets;
+using Halvern.Game.Tests.Flow;
+using Orvane.Analytics;
 using Orvane.Flow;
 
 namespace Halvern.Game.Tests.Levels;
 
 /// <summary>
-/// Plays one level template headless through the real input path: the game's resources (plus optional test
-/// files on top), a camera, the "Center" object, a level manager and the level under its parent. Objects are
-/// found by name; drags and taps go in as screen points of the finger.
+/// Plays one level headless through the real input path: the game boots as a player's does (the repository's
+/// scenes, managers and resources, plus optional test files on top) with a level table of one row, the level's
+/// own row of table 0, so the play scene starts that level. Objects are found by name; drags and taps go in as
+/// screen points of the finger.
 /// </summary>
 public sealed class LevelPlay : IDisposable
 {
     public const float Step = HeadlessHost.DefaultStep;
 
-    LevelPlay(int levelId, string start, string middle, string end, MemoryAssetSource extra)
+    LevelPlay(int levelId, string start, string middle, string end, IReadOnlyDictionary<string, string> files)
     {
-        Extra = extra ?? new MemoryAssetSource();
-        Host = new HeadlessHost(new LayeredAssetSource(Extra, new FolderAssetSource(RepositoryFolders.Resources)), strictAssets: true);
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        Camera = cameraObject.AddComponent<Camera>();
-        new GameObject("Center");
-
-        var game = new GameObject("GameManager").AddComponent<GameManager>();
-        var row = new LevelDesign { level = 1, levelIdOrigin = levelId, startQuestion = start, midQuestion = middle, endQuestion = end };
-        game.segment = new OneRowSegment(row);
-        game.dataCreatePlayer.currentLevel = 1;
-
+        Flow = new FlowHost(testLevels: 0);
+        foreach (var (file, text) in files ?? new Dictionary<string, string>()) Flow.Extra.Add(file, text);
+        Flow.Extra.Add("Configuration/LevelDesign0.leveltable.csv", OneRowTable(levelId, start, middle, end));
+        Flow.BootToPlay();
         Manager = LevelManager.Instance;
-        var canvas = Canvas.CreateWorldCanvas("PlayCanvas");
-        Manager.isGameplaying = true;
-        var template = Halvern.Engine.Assets.Resources.Load<GameObject>($"Prefabs/Levels/Level{levelId}");
-        Assert.True(template, $"no template Prefabs/Levels/Level{levelId}");
-        Level = EngineObject.Instantiate(template, canvas.Transform);
+        Camera = Manager.camera;
+        Level = Manager.currentLevel;
+        Assert.True(Level, $"the play scene did not load Level{levelId}");
+        Wins = Flow.Sdk.Calls.Count(c => c.Name == HalvernEventName.LEVEL_WIN);
         Host.Step();
     }
 
-    /// <summary>Loads "Prefabs/Levels/Level{id}" with question keys (the level table's start, middle and end).</summary>
-    public static LevelPlay Open(int levelId, string start = "", string middle = "", string end = "", MemoryAssetSource extra = null)
-        => new(levelId, start, middle, end, extra);
+    /// <summary>
+    /// Loads "Prefabs/Levels/Level{id}" in the play scene: with its row of the game's table 0, or, when question
+    /// keys are given, with a row of those keys (for test templates).
+    /// </summary>
+    public static LevelPlay Open(int levelId, string start = null, string middle = null, string end = null, IReadOnlyDictionary<string, string> files = null)
+        => new(levelId, start, middle, end, files);
 
-    public HeadlessHost Host { get; }
-    public MemoryAssetSource Extra { get; }
+    static string OneRowTable(int levelId, string start, string middle, string end)
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepositoryFolders.Resources, "Configuration", "LevelDesign0.leveltable.csv"));
+        var header = lines[0];
+        var columns = header.Split(',');
+        int origin = Array.IndexOf(columns, "level_id_origin");
+        string row = null;
+        if (start == null)
+            row = lines.Skip(1).FirstOrDefault(l => l.Split(',') is var c && c.Length > origin && c[origin] == levelId.ToString());
+        if (row == null)
+        {
+            var cells = new string[columns.Length];
+            for (int k = 0; k < cells.Length; k++)
+                cells[k] = columns[k] switch
+                {
+                    "level_id_origin" => levelId.ToString(),
+                    "start_question" => start ?? "",
+                    "mid_question" => middle ?? "",
+                    "end_question" => end ?? "",
+                    _ => "",
+                };
+            row = string.Join(",", cells);
+        }
+        var rowCells = row.Split(',');
+        rowCells[Array.IndexOf(columns, "level")] = "1";
+        return header + "\n" + string.Join(",", rowCells) + "\n";
+    }
+
+    public FlowHost Flow { get; }
+    public HeadlessHost Host => Flow.Host;
     public Camera Camera { get; }
     public LevelManager Manager { get; }
     public GameObject Level { get; }
 
     public bool InPlay => Manager.isGameplaying;
+
+    /// <summary>"level_win" reports sent since the level was loaded.</summary>
+    public int LevelWins => Flow.Sdk.Calls.Count(c => c.Name == HalvernEventName.LEVEL_WIN) - Wins;
+
+    readonly int Wins;
+
+    /// <summary>Whether a result mark is showing now.</summary>
+    public bool SuccessShown => Manager.success.GameObject.ActiveInHierarchy;
+    public bool FailShown => Manager.fail.GameObject.ActiveInHierarchy;
 
     /// <summary>The level's object of that name, shown or hidden.</summary>
     public GameObject Find(string name)
@@ -137,24 +171,5 @@ public sealed class LevelPlay : IDisposable
     /// <summary>How many times a sound clip ("win", "wrong", "hand_clap") has started.</summary>
     public static int Played(string clip) => AudioSystem.Silent!.History.Count(p => p.Clip.Name == clip);
 
-    public void Dispose() => Host.Dispose();
-
-    sealed class OneRowSegment : BaseSegment
-    {
-        public OneRowSegment(LevelDesign row) => _levelDesignData = new LevelDesignData { hintLevels = [row] };
-    }
-
-    /// <summary>Test files first, then the game's resources.</summary>
-    sealed class LayeredAssetSource(IAssetSource top, IAssetSource bottom) : IAssetSource
-    {
-        public IEnumerable<string> FilesWithStem(string stem)
-        {
-            var mine = top.FilesWithStem(stem).ToList();
-            return mine.Count > 0 ? mine : bottom.FilesWithStem(stem);
-        }
-
-        public bool Exists(string file) => top.Exists(file) || bottom.Exists(file);
-
-        public Stream Open(string file) => top.Exists(file) ? top.Open(file) : bottom.Open(file);
-    }
+    public void Dispose() => Flow.Dispose();
 }

@@ -9,12 +9,24 @@ namespace Halvern.Game.Tests.Levels.Drag;
 /// <summary>Each drag level solved with the finger, and its wrong tries, through the real pointer path.</summary>
 public class DragLevelTests
 {
-    static LevelPlay Open(int level) => LevelPlay.Open(level, $"question_level{level}_start", $"question_level{level}_mid", $"question_level{level}_end");
+    static LevelPlay Open(int level) => LevelPlay.Open(level);
 
+    /// <summary>Won once: one win sound, play over, the success mark, and "level_win" once its appearance ends.</summary>
     static void AssertWon(LevelPlay play)
     {
         Assert.False(play.InPlay);
         Assert.Equal(1, LevelPlay.Played("win"));
+        Assert.True(play.SuccessShown);
+        Assert.True(play.Host.RunUntil(() => play.LevelWins > 0, 1.5f), "no level_win");
+        Assert.Equal(1, play.LevelWins);
+    }
+
+    /// <summary>A wrong try on show: the fail mark, with the wrong sound heard so many times in all.</summary>
+    static void AssertWrongTry(LevelPlay play, int wrongSounds)
+    {
+        Assert.True(play.FailShown, "no fail mark");
+        Assert.Equal(wrongSounds, LevelPlay.Played("wrong"));
+        Assert.True(play.InPlay);
     }
 
     [Fact]
@@ -48,10 +60,10 @@ public class DragLevelTests
     {
         using var play = Open(4);
         play.Tap("bone");                                    // the bone is no help: a fail mark, no sound
-        Assert.Equal(0, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 0);
 
         play.DragBy("ice", new Vector2(2.5f, 0f));           // the ice let go on the ground: a wrong try
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
         Assert.True(play.InPlay);
         play.Run(0.6f);
 
@@ -74,7 +86,7 @@ public class DragLevelTests
         Assert.Equal(0, LevelPlay.Played("wrong"));         // clouds stay where they are put
 
         play.DragBy("ice", new Vector2(0f, 2f));            // pulling the ice off is a wrong try
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
         play.Run(0.6f);
 
         play.DragBy("cloud2", new Vector2(3.5f, -1f));
@@ -90,7 +102,7 @@ public class DragLevelTests
     {
         using var play = Open(13);
         play.Tap("crewYellow");                              // no proof yet: a wrong try
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
 
         play.Drag("ventCover", "ventAside");
         Assert.True(play.Shown("ventOpen"));
@@ -110,7 +122,7 @@ public class DragLevelTests
     {
         using var play = Open(14);
         play.Drag("ball", "foot");                           // the ball does nothing: a wrong try
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
         play.Run(0.6f);
 
         play.Drag("banana", "foot");
@@ -126,7 +138,7 @@ public class DragLevelTests
     {
         using var play = Open(15);
         play.Tap("milk");
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
 
         play.Hold("ice", "sun");
         play.Run(1.2f);
@@ -145,7 +157,7 @@ public class DragLevelTests
     {
         using var play = Open(17);
         play.Drag("bone", "monkeyPuzzled");
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
         play.Run(0.6f);
 
         play.Drag("banana", "monkeyPuzzled");
@@ -159,7 +171,7 @@ public class DragLevelTests
     {
         using var play = Open(18);
         play.Drag("cat", "bone");                            // the cat is not the dog
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
         play.Run(0.6f);
 
         play.DragFrom(play.ScreenOfVisibleText("titleDrag"), "bone");
@@ -176,7 +188,7 @@ public class DragLevelTests
         Assert.Equal(0f, calf.Speed);
 
         play.Drag("bone", "calf");
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
         play.Run(0.6f);
 
         play.Drag("milk", "calf");
@@ -192,7 +204,7 @@ public class DragLevelTests
     {
         using var play = Open(25);
         play.Tap("bullAngry");                               // tapping the bull is a wrong try
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
 
         play.DragBy("manScared", new Vector2(-1f, 3f));     // shirt taken, but let go far from the bull: it is gone again
         Assert.False(play.Shown("shirt"));
@@ -211,7 +223,7 @@ public class DragLevelTests
     {
         using var play = Open(29);
         play.Drag("flower", "girl");                         // a flower does not help
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
         play.Run(0.6f);
 
         play.DragBy("boy", new Vector2(-3.5f, 0f));
@@ -229,7 +241,7 @@ public class DragLevelTests
         float scale = doctor.LocalScale.X;
 
         play.Drag("broom", "germ1");
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
         play.Run(0.6f);
 
         play.Drag("soap", "germ2");                          // out of order: nothing
@@ -256,7 +268,7 @@ public class DragLevelTests
     {
         using var play = Open(31);
         play.Drag("pizza", "patient");
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        AssertWrongTry(play, 1);
         play.Run(0.6f);
 
         play.Hold("syringe", "patient");
