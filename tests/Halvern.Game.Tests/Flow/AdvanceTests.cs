@@ -95,3 +95,21 @@ public class AdvanceTests
         Assert.Equal(3, UtilityGame.LoadDataCreatePlayer().currentLevel);
     }
 }
+
+public class DeveloperModeTests
+{
+    [Fact]
+    public void Developer_mode_shows_the_log_viewer_with_the_latest_lines()
+    {
+        using var f = new FlowHost();
+        f.BootToPlay();
+        Assert.False(f.Game.isTest);
+        Assert.False(f.Game.reporter.ActiveInHierarchy);
+        f.Game.SetCheat();
+        Halvern.Engine.Core.Log.Error("something to look at");
+        f.Host.Step();
+        Assert.True(f.Game.isTest);
+        var text = f.Game.reporter.GetComponentInChildren<Halvern.Engine.UI.Label>().Text;
+        Assert.Contains("Error: something to look at", text);
+    }
+}
