@@ -36,6 +36,7 @@ public static class Program
         LaunchSettings.Current = settings;
         if (options.Level is int levelId) StartLevelOption.Install(levelId);
         AdSettings.Current = AdSettings.FromJson(settings.Values[AdSettings.SectionName] as System.Text.Json.Nodes.JsonObject);
+        Orvane.Screens.DeveloperMenuSettings.Apply(settings.Values);
 
         try
         {
