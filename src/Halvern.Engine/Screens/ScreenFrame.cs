@@ -39,7 +39,17 @@ public class ScreenFrame : ScriptBehaviour
     {
         var existing = Transform.Find(name);
         if (existing) return existing!;
-        return new GameObject(name, Transform).Transform;
+        var layer = new GameObject(name, Transform);
+        // Under a UI frame a layer fills it, so stretched screens under it get the frame's size.
+        if (Transform is UI.RectTransform)
+        {
+            var rect = layer.AddComponent<UI.RectTransform>();
+            rect.AnchorMin = System.Numerics.Vector2.Zero;
+            rect.AnchorMax = System.Numerics.Vector2.One;
+            rect.SizeDelta = System.Numerics.Vector2.Zero;
+            rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
+        return layer.Transform;
     }
 
     // ---- registration ----

@@ -1,0 +1,103 @@
+#nullable disable
+using Orvane.Screens;
+
+namespace Halvern.Game.Tests.Screens;
+
+public class DeveloperMenuTests : IDisposable
+{
+    readonly HudFixture hud = new();
+
+    public void Dispose() => hud.Dispose();
+
+    void TapTitle(int times)
+    {
+        for (int i = 0; i < times; i++) hud.Tap("TitleRibbon");
+    }
+
+    void Unlock()
+    {
+        TapTitle(5);
+        hud.Type("IfPassword", "OrvaneDEV2026");
+        hud.Tap("BtnPassword");
+    }
+
+    [Fact]
+    public void Five_taps_open_the_menu_for_two_minutes_after_the_last_counted_tap()
+    {
+        TapTitle(4);
+        Assert.False(hud.Shown("DeveloperMenu"));
+        TapTitle(1);
+        Assert.True(hud.Shown("DeveloperMenu"));
+        hud.Run(100f);
+        TapTitle(1);
+        hud.Run(100f);
+        Assert.True(hud.Shown("DeveloperMenu"));
+        hud.Run(21f);
+        Assert.False(hud.Shown("DeveloperMenu"));
+        Assert.Equal(0, hud.Hud.countCheat);
+    }
+
+    [Fact]
+    public void The_password_in_any_case_unlocks_developer_mode_and_a_wrong_one_does_nothing()
+    {
+        TapTitle(5);
+        hud.Type("IfPassword", "wrong");
+        hud.Tap("BtnPassword");
+        Assert.False(hud.Shown("UnlockedPart"));
+        Assert.Equal(0, hud.Game.Cheats);
+
+        hud.Find("IfPassword").GetComponent<Halvern.Engine.UI.InputField>().Text = "";
+        hud.Type("IfPassword", "OrvaneDEV2026");
+        hud.Tap("BtnPassword");
+        Assert.True(hud.Shown("UnlockedPart"));
+        Assert.False(hud.Shown("PasswordPart"));
+        Assert.True(hud.Shown("TextSegment"));
+        Assert.True(hud.Shown("DeveloperTag"));
+        Assert.Equal(1, hud.Game.Cheats);
+        Assert.True(StandInScreenGame.IsTest);
+    }
+
+    [Fact]
+    public void Without_a_password_setting_the_menu_stays_locked()
+    {
+        DeveloperMenuSettings.Password = "";
+        TapTitle(5);
+        hud.Tap("BtnPassword");
+        Assert.False(hud.Shown("UnlockedPart"));
+        DeveloperMenuSettings.Apply(System.Text.Json.Nodes.JsonNode.Parse("""{"developerMenu":{"password":"abc123"}}""")!.AsObject());
+        Assert.True(DeveloperMenuSettings.Matches("ABC123"));
+    }
+
+    [Theory]
+    [InlineData("1", 1, true)]
+    [InlineData("3", 3, true)]
+    [InlineData("0", 1, false)]
+    [InlineData("-2", 1, false)]
+    [InlineData("4", 1, false)]
+    public void A_level_from_one_to_below_the_count_is_loaded_and_others_change_nothing(string typed, int level, bool loads)
+    {
+        Unlock();
+        int saves = hud.Game.Saves;
+        hud.Type("IfCheat", typed);
+        hud.Tap("BtnSetLevel");
+        Assert.Equal(level, hud.Record.currentLevel);
+        Assert.Equal(loads ? [level] : [], hud.Game.LoadedLevels);
+        Assert.Equal(saves + 1, hud.Game.Saves);
+        Assert.False(hud.Shown("DeveloperMenu"));
+    }
+
+    [Fact]
+    public void A_cohort_number_resets_progress_and_restarts_from_the_boot_scene()
+    {
+        hud.Record.currentLevel = 3;
+        hud.Record.lastLevel = 3;
+        hud.Record.countLevel = 7;
+        Unlock();
+        hud.Type("IfSegment", "42");
+        hud.Tap("BtnSetSegment");
+        Assert.Equal(42, hud.Record.testSegment);
+        Assert.Equal((1, 1, 1), (hud.Record.currentLevel, hud.Record.lastLevel, hud.Record.countLevel));
+        Assert.Equal(1, hud.Game.MainMenuLoads);
+        Assert.False(hud.Shown("DeveloperMenu"));
+    }
+}

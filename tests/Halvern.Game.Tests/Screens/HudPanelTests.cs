@@ -1,0 +1,186 @@
+#nullable disable
+using Halvern.Engine.Rendering;
+using Orvane.Analytics;
+using Orvane.Foundation;
+using Orvane.Screens;
+
+namespace Halvern.Game.Tests.Screens;
+
+public class HudPanelTests : IDisposable
+{
+    readonly HudFixture hud = new();
+
+    public void Dispose() => hud.Dispose();
+
+    [Fact]
+    public void The_play_screen_opens_the_hud_once_from_its_template_with_title_and_twelve_languages()
+    {
+        Assert.True(hud.Hud);
+        Assert.True(hud.Hud.GameObject.ActiveInHierarchy);
+        Assert.Equal("Level. 1", hud.Text("TextLevel"));
+        hud.Frame.ShowPanel(ScreenIds.HUDPanel);
+        hud.Host.Step();
+        Assert.Single(Halvern.Engine.Core.EngineObject.FindObjectsOfType<HUDPanelController>());
+        var names = hud.Find("LanguageButtons").GetComponentsInChildren<Orvane.Localization.UIButtonLanguage>(includeInactive: true);
+        Assert.Equal(12, names.Length);
+        Assert.Equal("English", names[0].GameObject.Name);
+        Assert.Equal("ไทย", names[11].textLabel.Text);
+    }
+
+    [Fact]
+    public void A_held_hint_is_spent_saved_and_shown_at_once()
+    {
+        hud.SetHints(2);
+        int saves = hud.Game.Saves;
+        hud.Tap("ButtonHint");
+        Assert.Equal(1, hud.Hints);
+        Assert.True(hud.Game.Saves > saves);
+        Assert.True(hud.Shown("HintPanel"));
+        Assert.Equal("Rate", hud.Text("TextHint"));
+        Assert.Contains("button_click_gameplay_hint_button", string.Join(" ", hud.Events));
+        Assert.Empty(hud.Ads.Shown);
+    }
+
+    [Fact]
+    public void Without_a_hint_a_ready_video_pays_for_the_hint_and_a_failed_one_only_logs()
+    {
+        hud.SetHints(0);
+        hud.Ads.Ready = true;
+        hud.Tap("ButtonHint");
+        Assert.Equal(["gameplay/gameplay_hint_button"], hud.Ads.Shown);
+        Assert.False(hud.Shown("HintPanel"));
+        hud.Ads.Finish();
+        Assert.True(hud.Shown("HintPanel"));
+
+        hud.Tap("HintPanel/ButtonClose");
+        hud.Tap("ButtonHint");
+        hud.Ads.Fail();
+        Assert.False(hud.Shown("HintPanel"));
+        Assert.True(hud.Log.Contains("fail video"));
+    }
+
+    [Fact]
+    public void Without_a_hint_or_an_ad_the_press_only_sounds_reports_and_restarts_the_pulse_delay()
+    {
+        hud.SetHints(0);
+        var pulse = hud.Find("ButtonHint").GetComponent<Animator>();
+        hud.Run(9f);
+        hud.Tap("ButtonHint");
+        Assert.Equal(1, hud.ButtonSounds);
+        Assert.Contains("button_click_gameplay_hint_button", string.Join(" ", hud.Events));
+        Assert.False(hud.Shown("HintPanel"));
+        Assert.Empty(hud.Ads.Shown);
+        Assert.Equal(0f, pulse.Speed);
+        hud.Run(9.5f);
+        Assert.Equal(0f, pulse.Speed);
+        hud.Run(1f);
+        Assert.Equal(1f, pulse.Speed);
+    }
+
+    [Fact]
+    public void Hints_come_in_order_and_the_last_repeats()
+    {
+        hud.SetHints(10);
+        var shown = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            hud.Tap("ButtonHint");
+            shown.Add(hud.Text("TextHint"));
+            hud.Tap("HintPanel/ButtonClose");
+        }
+        Assert.Equal(["Rate", "Later", "No, thanks", "No, thanks"], shown);
+    }
+
+    [Fact]
+    public void Retry_counts_one_retry_reloads_the_same_level_and_keeps_the_title()
+    {
+        TrackingHelper.countRetry = 0;
+        hud.SetHints(3);
+        hud.Tap("ButtonHint");
+        hud.Tap("HintPanel/ButtonClose");
+        hud.Tap("ButtonRetry");
+        Assert.Equal(1, TrackingHelper.countRetry);
+        Assert.Equal([1], hud.Game.LoadedLevels);
+        Assert.Equal(["gameplay/gameplay_retry_button"], hud.Ads.Interstitials);
+        Assert.Equal("Level. 1", hud.Text("TextLevel"));
+        hud.Tap("ButtonHint");
+        Assert.Equal("Rate", hud.Text("TextHint"));
+    }
+
+    [Fact]
+    public void A_skip_wins_through_the_normal_road_once_with_input_blocked_meanwhile()
+    {
+        hud.Ads.Ready = true;
+        hud.Tap("ButtonSkip");
+        Assert.Equal(["gameplay/gameplay_skip_button"], hud.Ads.Shown);
+        hud.Ads.Finish();
+        Assert.Equal(1, hud.Game.Results);
+        hud.Run(0.9f);
+        Assert.True(hud.Shown("Block"));
+        hud.Tap("ButtonRetry");
+        Assert.Empty(hud.Game.LoadedLevels);
+        // A second show-end-game for the same level load does not move on again.
+        hud.Hud.PostEvent(EventID.ShowEndGame);
+        hud.Run(1.2f);
+        Assert.Equal(1, hud.Game.Completions);
+        Assert.Equal(2, hud.Record.currentLevel);
+        Assert.Equal("Level. 2", hud.Text("TextLevel"));
+        Assert.False(hud.Shown("Block"));
+    }
+
+    [Theory]
+    [InlineData(49, true)]
+    [InlineData(50, false)]
+    public void The_icons_show_a_video_below_fifty_points_and_a_point_icon_from_fifty(int points, bool video)
+    {
+        hud.SetHints(1);
+        hud.SetPoints(points);
+        Assert.Equal(video, hud.Shown("IconVideoHint"));
+        Assert.Equal(video, hud.Shown("IconVideoSkip"));
+        Assert.Equal(!video, hud.Shown("IconPointHint"));
+        Assert.Equal(!video, hud.Shown("IconPointSkip"));
+        Assert.Equal(points.ToString(), hud.Text("TextCoin"));
+    }
+
+    [Fact]
+    public void No_hint_hides_the_badge_and_shows_the_video_icon()
+    {
+        hud.SetHints(2);
+        hud.SetPoints(80);
+        Assert.False(hud.Shown("IconVideoHint"));
+        hud.SetHints(0);
+        Assert.False(hud.Shown("Badge"));
+        Assert.True(hud.Shown("IconVideoHint"));
+        hud.SetHints(4);
+        Assert.True(hud.Shown("Badge"));
+        Assert.Equal("4", hud.Text("TextNumberHint"));
+    }
+
+    [Fact]
+    public void The_action_buttons_hide_on_the_lucky_spin_level_and_come_back_after_it()
+    {
+        Assert.True(hud.Shown("ButtonAction"));
+        hud.Win();
+        hud.Run(2f);
+        Assert.Equal(2, hud.Record.currentLevel);
+        Assert.False(hud.Shown("ButtonAction"));
+        hud.Win();
+        hud.Run(2f);
+        Assert.True(hud.Shown("ButtonAction"));
+    }
+
+    [Fact]
+    public void The_watch_ad_button_grants_fifty_points_per_reward()
+    {
+        hud.Ads.Ready = true;
+        hud.Tap("ButtonWatchAd");
+        hud.Ads.Finish();
+        hud.Host.Step();
+        Assert.Equal(50, hud.Points);
+        Assert.Equal("50", hud.Text("TextCoin"));
+        hud.Ads.Ready = false;
+        hud.Tap("ButtonWatchAd");
+        Assert.Single(hud.Ads.Shown);
+        Assert.Equal(2, hud.Events.Count(e => e.Contains("button_click_shop_watch_ads_button")));
+    }
+}
