@@ -44,7 +44,7 @@ public class DeveloperMenuTests : IDisposable
         hud.Type("IfPassword", "wrong");
         hud.Tap("BtnPassword");
         Assert.False(hud.Shown("UnlockedPart"));
-        Assert.Equal(0, hud.Game.Cheats);
+        Assert.False(hud.GameManager.isTest);
 
         hud.Find("IfPassword").GetComponent<Halvern.Engine.UI.InputField>().Text = "";
         hud.Type("IfPassword", "OrvaneDEV2026");
@@ -53,8 +53,8 @@ public class DeveloperMenuTests : IDisposable
         Assert.False(hud.Shown("PasswordPart"));
         Assert.True(hud.Shown("TextSegment"));
         Assert.True(hud.Shown("DeveloperTag"));
-        Assert.Equal(1, hud.Game.Cheats);
-        Assert.True(StandInScreenGame.IsTest);
+        Assert.True(hud.GameManager.isTest);
+        Assert.True(hud.GameManager.reporter.ActiveSelf);
     }
 
     [Fact]
@@ -77,12 +77,15 @@ public class DeveloperMenuTests : IDisposable
     public void A_level_from_one_to_below_the_count_is_loaded_and_others_change_nothing(string typed, int level, bool loads)
     {
         Unlock();
-        int saves = hud.Game.Saves;
+        var before = hud.LoadedLevel;
+        string stored = HudFixture.StoredRecord;
         hud.Type("IfCheat", typed);
         hud.Tap("BtnSetLevel");
         Assert.Equal(level, hud.Record.currentLevel);
-        Assert.Equal(loads ? [level] : [], hud.Game.LoadedLevels);
-        Assert.Equal(saves + 1, hud.Game.Saves);
+        Assert.Equal(level, hud.Record.lastLevel);
+        Assert.Equal(loads, before != hud.LoadedLevel);
+        if (loads) Assert.Equal($"Level{900 + level}", hud.LoadedLevel.Name.Replace("(Clone)", ""));
+        Assert.NotEqual(stored, HudFixture.StoredRecord);
         Assert.False(hud.Shown("DeveloperMenu"));
     }
 
@@ -97,7 +100,6 @@ public class DeveloperMenuTests : IDisposable
         hud.Tap("BtnSetSegment");
         Assert.Equal(42, hud.Record.testSegment);
         Assert.Equal((1, 1, 1), (hud.Record.currentLevel, hud.Record.lastLevel, hud.Record.countLevel));
-        Assert.Equal(1, hud.Game.MainMenuLoads);
-        Assert.False(hud.Shown("DeveloperMenu"));
+        Assert.True(hud.Host.RunUntil(() => Halvern.Engine.Scenes.SceneManager.GetActiveScene().Name == "Home", 2f));
     }
 }

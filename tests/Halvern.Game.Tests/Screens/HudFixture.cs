@@ -10,6 +10,7 @@ using Halvern.Engine.Services.Analytics;
 using Halvern.Engine.UI;
 using Halvern.Game.Tests.Analytics;
 using Halvern.Game.Tests.Assets;
+using Orvane.Ads;
 using Orvane.Analytics;
 using Orvane.Flow;
 using Orvane.Foundation;
@@ -27,31 +28,50 @@ namespace Halvern.Game.Tests.Screens;
 /// </summary>
 public sealed class HudFixture : IDisposable
 {
-    public HudFixture(IEnumerable<LevelDesign> rows = null, bool congratulation = false, Action<HudFixture> beforeOpen = null)
+    public const string ShopTable = "id,pack_name,plorn_point,daily_bonus\n0,pack_name_normal,100,0\n1,pack_name_choice,300,0\n2,pack_name_prodigy,800,0\n3,pack_name_ultimo,2000,0\n4,pack_name_daily,0,50\n";
+
+    public HudFixture(IEnumerable<LevelDesign> rows = null, bool congratulation = false)
     {
-        Host = new HeadlessHost(new FolderAssetSource(RepositoryFolders.Resources), strictAssets: true);
+        Rows = rows?.ToList() ?? DefaultRows();
+        foreach (var row in Rows)
+            Extra.Add($"Prefabs/Levels/Level{900 + row.level}.tpl.json",
+                $$"""{"objects": [{"id": "root", "name": "Level{{900 + row.level}}", "rect": true}]}""");
+        Extra.Add("Configuration/ShopData.shoptable.csv", ShopTable);
+        Extra.Add("Scenes/Home.scene.json", """{"objects": [{"id": "boot", "name": "Boot"}]}""");
+        Extra.Add("Managers/AdvertisementManager.tpl.json",
+            """{"objects": [{"id": "adapter", "name": "AdvertisementManager", "components": [{"type": "Halvern.Game.Tests.Screens.ScriptedAdapter"}]}]}""");
+        Host = new HeadlessHost(new LayeredAssetSource(Extra, new FolderAssetSource(RepositoryFolders.Resources)), strictAssets: true);
         AnalyticsService.Sdk = Sdk;
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         Camera = cameraObject.AddComponent<Camera>();
 
-        GameManager = new GameObject("GameManager").AddComponent<GameManager>();
-        Rows = rows?.ToList() ?? DefaultRows();
-        GameManager.segment = new TableSegment(new LevelDesignData { hintLevels = Rows });
-        PlayerRecordOwner.Current = Owner;
-        Owner.Game = GameManager;
+        var gameObject = new GameObject("GameManager");
+        var reporter = new GameObject("Reporter", gameObject.Transform);
+        reporter.SetActive(false);
+        reporter.AddComponent<ReporterView>();
+        GameManager = gameObject.AddComponent<GameManager>();
+        GameManager.reporter = reporter;
+        GameManager.Init();
+        var templates = Rows.Select(r => Halvern.Engine.Assets.Resources.Load<GameObject>($"Prefabs/Levels/Level{900 + r.level}")).ToList();
+        GameManager.segment = new TableSegment(new LevelDesignData { hintLevels = Rows }, templates, congratulation);
         Wallet.InitResources();
         BaseTracking.Instance.Init();
         Sdk.Answer(AnalyticsReadiness.Available);
         Host.Step();
-
-        Game = new RecordingGame { IsShowPopupCongratulation = congratulation };
-        ScreenLinks.Game = Game;
-        ScreenLinks.Ads = Ads;
         DeveloperMenuSettings.Password = "orvanedev2026";
-        beforeOpen?.Invoke(this);
 
-        var canvas = Canvas.CreateWorldCanvas("ScreenCanvas");
+        var playCanvas = Canvas.CreateWorldCanvas("PlayCanvas");
+        var success = new GameObject("Success", playCanvas.Transform);
+        success.AddComponent<RectTransform>();
+        var mark = success.AddComponent<Image>();
+        mark.RaycastTarget = false;
+        success.SetActive(false);
+        Levels = new GameObject("LevelManager").AddComponent<LevelManager>();
+        Levels.safeArena = playCanvas.Transform;
+        Levels.success = mark;
+
+        var canvas = Canvas.CreateWorldCanvas("ScreenCanvas", 10);
         Frame = canvas.GameObject.AddComponent<UIFrame>();
         var play = new GameObject("UIPlay").AddComponent<UIPlayController>();
         play.uiFrame = Frame;
@@ -61,19 +81,20 @@ public sealed class HudFixture : IDisposable
         soundsBefore = AudioSystem.Silent!.History.Count(p => p.Clip.Name == "button_click");
     }
 
+    public MemoryAssetSource Extra { get; } = new();
     public HeadlessHost Host { get; }
     public Camera Camera { get; }
     public GameManager GameManager { get; }
+    public LevelManager Levels { get; }
     public List<LevelDesign> Rows { get; }
-    public RecordOwner Owner { get; } = new();
     public RecordingAnalyticsSdk Sdk { get; } = new();
-    public RecordingGame Game { get; private set; }
-    public FakeAds Ads { get; } = new();
+    public ScriptedAdapter Ads => (ScriptedAdapter)AdvertisementManager.Instance;
     public UIFrame Frame { get; }
     public HUDPanelController Hud { get; }
     public DataCreatePlayer Record => GameManager.dataCreatePlayer;
     public ResourcesUtil Wallet => ResourcesUtil.Instance;
     public LogRecorder Log => Host.Recorder;
+    public GameObject LoadedLevel => Levels.currentLevel;
 
     public static List<LevelDesign> DefaultRows() =>
     [
@@ -110,7 +131,7 @@ public sealed class HudFixture : IDisposable
         Host.Step();
     }
 
-    /// <summary>Taps an input field, types into it and taps elsewhere to end the edit.</summary>
+    /// <summary>Taps an input field and types into it; the next tap elsewhere ends the edit.</summary>
     public void Type(string field, string text)
     {
         Tap(field);
@@ -126,6 +147,13 @@ public sealed class HudFixture : IDisposable
     public int ButtonSounds => AudioSystem.Silent!.History.Count(p => p.Clip.Name == "button_click") - soundsBefore;
 
     public string[] Events => Sdk.Events;
+
+    /// <summary>Level advances so far (the counted-level number starts at 1).</summary>
+    public int Completions => Record.countLevel - 1;
+
+    public int LevelStarts => Sdk.Events.Count(e => e.Contains("level_start"));
+
+    public static string StoredRecord => Halvern.Engine.Prefs.EncodedPrefs.GetString(UtilityGame.DataCreatePlayerObscured, "");
 
     public long Points => Wallet.GetResourceGold();
     public long Hints => Wallet.GetResourceHint();
@@ -146,83 +174,74 @@ public sealed class HudFixture : IDisposable
         Host.Step();
     }
 
-    /// <summary>A win as the level manager reports it: the show-end-game event 0.8 seconds later.</summary>
+    /// <summary>A right answer as a level reports it.</summary>
     public void Win()
     {
-        Game.ShowResult(Hud.Transform, Result.True);
+        Levels.ShowResult(Levels.safeArena, Result.True);
         Host.Step();
+    }
+
+    /// <summary>Ends the shown video with its reward; the facade hands it over a frame later.</summary>
+    public void Reward()
+    {
+        Ads.Finish();
+        Host.StepFrames(2);
     }
 
     public void Run(float seconds) => Host.RunFor(seconds);
 
     public void Dispose() => Host.Dispose();
 
-    public sealed class RecordOwner : IPlayerRecordOwner
+    sealed class TableSegment(LevelDesignData table, List<GameObject> templates, bool congratulation) : ISegment
     {
-        public GameManager Game;
-        public int Saves;
-        public DataCreatePlayer PlayerRecord => Game.dataCreatePlayer;
-        public void SaveDataCreatePlayer()
-        {
-            Saves++;
-            UtilityGame.SaveUserData(PlayerRecord);
-        }
-    }
-
-    sealed class TableSegment(LevelDesignData table) : ISegment
-    {
+        public bool IsInterstitialStartGame() => false;
+        public bool IsShowPopupCongratulation() => congratulation;
+        public bool IsMax1FreeHint() => false;
+        public List<GameObject> GetLevelPrefabConfig() => templates;
         public LevelDesignData GetLevelDesignConfig() => table;
     }
+
+    sealed class LayeredAssetSource(IAssetSource top, IAssetSource bottom) : IAssetSource
+    {
+        public IEnumerable<string> FilesWithStem(string stem)
+        {
+            var mine = top.FilesWithStem(stem).ToList();
+            return mine.Count > 0 ? mine : bottom.FilesWithStem(stem);
+        }
+
+        public bool Exists(string file) => top.Exists(file) || bottom.Exists(file);
+
+        public Stream Open(string file) => top.Exists(file) ? top.Open(file) : bottom.Open(file);
+    }
 }
 
-/// <summary>The stand-in flow, with every call the screens make written down.</summary>
-public sealed class RecordingGame : IScreenGame
+/// <summary>An ad adapter the test drives: a rewarded video is ready or not, and a shown one waits for the test.</summary>
+public class ScriptedAdapter : AdvertisementManager
 {
-    readonly StandInScreenGame inner = new();
-    public readonly List<int> LoadedLevels = new();
-    public int Completions, RateChecks, MainMenuLoads, Cheats, Saves, Results;
-
-    public int LevelCount => inner.LevelCount;
-    public bool IsShowPopupCongratulation { get; set; }
-    public IReadOnlyList<Language> SystemLanguages => inner.SystemLanguages;
-    public IReadOnlyList<ShopPack> ShopPacks => inner.ShopPacks;
-
-    public void LoadLevel(int level) { LoadedLevels.Add(level); inner.LoadLevel(level); }
-    public void ShowResult(Transform at, Result result) { Results++; inner.ShowResult(at, result); }
-    public void SetDefaultPositionHand() { }
-    public void CompleteLevel() { Completions++; inner.CompleteLevel(); }
-    public bool CheckRate() { RateChecks++; return inner.CheckRate(); }
-    public void LoadMainMenu() => MainMenuLoads++;
-    public void SetCheat() { Cheats++; inner.SetCheat(); }
-    public void SaveDataCreatePlayer() { Saves++; inner.SaveDataCreatePlayer(); }
-}
-
-/// <summary>A deterministic ad network: ready or not; a shown video waits until the test ends it.</summary>
-public sealed class FakeAds : IScreenAds
-{
-    public bool Ready;
-    public readonly List<string> Shown = new();
     public readonly List<string> Interstitials = new();
-    public int Rated;
+    public int VideosShown;
     Action finished, failed, skipped;
 
-    public bool HaveAds() => Ready;
+    public bool Ready { get => IsReadyVideo; set => IsReadyVideo = value; }
 
-    public void ShowRewardVideo(string location, string buttonName, Action finished, Action failed, Action skipped)
+    /// <summary>Location and button name of the last rewarded video asked for.</summary>
+    public string LastReward => VideosShown == 0 ? "" : locationReward + "/" + buttonNameReward;
+
+    public override void Init() { }
+    public override void ShowVideo(Action finished, Action failed, Action skipped)
     {
-        Shown.Add(location + "/" + buttonName);
+        VideosShown++;
         this.finished = finished;
         this.failed = failed;
         this.skipped = skipped;
     }
-
-    public void ShowInterstitialAds(string location, string buttonName) => Interstitials.Add(location + "/" + buttonName);
-
-    public void RateApp()
-    {
-        Rated++;
-        Orvane.Flow.GameManager.Instance.dataCreatePlayer.isRate = true;
-    }
+    public override void RequestInterstitial(string location, string buttonName) { }
+    public override void ShowInterstitial(Action success, Action failed) => Interstitials.Add(locationInterstitial + "/" + buttonNameInterstitial);
+    public override void LoadAds() { }
+    public override void LoadBanner() { }
+    public override void DestroyBanner() { }
+    public override void ShowAppOpenAds() { }
+    public override bool isReadyAppOpenAds() => false;
 
     public void Finish() => Take(ref finished)?.Invoke();
     public void Fail() => Take(ref failed)?.Invoke();

@@ -21,40 +21,51 @@ public class HudPanelTests : IDisposable
         hud.Frame.ShowPanel(ScreenIds.HUDPanel);
         hud.Host.Step();
         Assert.Single(Halvern.Engine.Core.EngineObject.FindObjectsOfType<HUDPanelController>());
-        var names = hud.Find("LanguageButtons").GetComponentsInChildren<Orvane.Localization.UIButtonLanguage>(includeInactive: true);
-        Assert.Equal(12, names.Length);
-        Assert.Equal("English", names[0].GameObject.Name);
-        Assert.Equal("ไทย", names[11].textLabel.Text);
+        var buttons = hud.Find("LanguageButtons").GetComponentsInChildren<Orvane.Localization.UIButtonLanguage>(includeInactive: true);
+        Assert.Equal(12, buttons.Length);
+        Assert.Equal("English", buttons[0].GameObject.Name);
+        Assert.Equal("ไทย", buttons[11].textLabel.Text);
+    }
+
+    [Fact]
+    public void A_template_without_a_controller_is_reported_once_and_stays_in_the_scene()
+    {
+        hud.Extra.Add("Prefabs/Screens/Bare.tpl.json", """{"objects": [{"id": "root", "name": "Bare", "rect": true}]}""");
+        hud.Frame.ShowPanel("Prefabs/Screens/Bare");
+        Assert.Single(hud.Log.Errors, e => e == UIFrame.NoControllerError + "Prefabs/Screens/Bare");
+        Assert.True(Halvern.Engine.Core.GameObject.Find("Bare(Clone)") || Halvern.Engine.Core.GameObject.Find("Bare"));
     }
 
     [Fact]
     public void A_held_hint_is_spent_saved_and_shown_at_once()
     {
         hud.SetHints(2);
-        int saves = hud.Game.Saves;
+        string before = HudFixture.StoredRecord;
         hud.Tap("ButtonHint");
         Assert.Equal(1, hud.Hints);
-        Assert.True(hud.Game.Saves > saves);
+        Assert.NotEqual(before, HudFixture.StoredRecord);
         Assert.True(hud.Shown("HintPanel"));
         Assert.Equal("Rate", hud.Text("TextHint"));
         Assert.Contains("button_click_gameplay_hint_button", string.Join(" ", hud.Events));
-        Assert.Empty(hud.Ads.Shown);
+        Assert.Equal(0, hud.Ads.VideosShown);
     }
 
     [Fact]
-    public void Without_a_hint_a_ready_video_pays_for_the_hint_and_a_failed_one_only_logs()
+    public void Without_a_hint_a_ready_video_pays_for_the_hint_and_a_failed_one_gives_nothing()
     {
         hud.SetHints(0);
         hud.Ads.Ready = true;
         hud.Tap("ButtonHint");
-        Assert.Equal(["gameplay/gameplay_hint_button"], hud.Ads.Shown);
+        Assert.Equal("gameplay/gameplay_hint_button", hud.Ads.LastReward);
         Assert.False(hud.Shown("HintPanel"));
-        hud.Ads.Finish();
+        hud.Reward();
         Assert.True(hud.Shown("HintPanel"));
+        Assert.Equal("Rate", hud.Text("TextHint"));
 
         hud.Tap("HintPanel/ButtonClose");
         hud.Tap("ButtonHint");
-        hud.Ads.Fail();
+        hud.Ads.Skip();
+        hud.Host.StepFrames(2);
         Assert.False(hud.Shown("HintPanel"));
         Assert.True(hud.Log.Contains("fail video"));
     }
@@ -69,7 +80,7 @@ public class HudPanelTests : IDisposable
         Assert.Equal(1, hud.ButtonSounds);
         Assert.Contains("button_click_gameplay_hint_button", string.Join(" ", hud.Events));
         Assert.False(hud.Shown("HintPanel"));
-        Assert.Empty(hud.Ads.Shown);
+        Assert.Equal(0, hud.Ads.VideosShown);
         Assert.Equal(0f, pulse.Speed);
         hud.Run(9.5f);
         Assert.Equal(0f, pulse.Speed);
@@ -94,13 +105,15 @@ public class HudPanelTests : IDisposable
     [Fact]
     public void Retry_counts_one_retry_reloads_the_same_level_and_keeps_the_title()
     {
-        TrackingHelper.countRetry = 0;
         hud.SetHints(3);
         hud.Tap("ButtonHint");
         hud.Tap("HintPanel/ButtonClose");
+        var before = hud.LoadedLevel;
         hud.Tap("ButtonRetry");
         Assert.Equal(1, TrackingHelper.countRetry);
-        Assert.Equal([1], hud.Game.LoadedLevels);
+        Assert.NotSame(before, hud.LoadedLevel);
+        Assert.Equal("Level901", hud.LoadedLevel.Name.Replace("(Clone)", ""));
+        Assert.Equal(1, hud.LevelStarts);
         Assert.Equal(["gameplay/gameplay_retry_button"], hud.Ads.Interstitials);
         Assert.Equal("Level. 1", hud.Text("TextLevel"));
         hud.Tap("ButtonHint");
@@ -112,20 +125,25 @@ public class HudPanelTests : IDisposable
     {
         hud.Ads.Ready = true;
         hud.Tap("ButtonSkip");
-        Assert.Equal(["gameplay/gameplay_skip_button"], hud.Ads.Shown);
-        hud.Ads.Finish();
-        Assert.Equal(1, hud.Game.Results);
+        Assert.Equal("gameplay/gameplay_skip_button", hud.Ads.LastReward);
+        hud.Reward();
+        Assert.True(hud.Levels.success.GameObject.ActiveSelf);
+        Assert.Equal(hud.Hud.Transform.Position, hud.Levels.success.Transform.Position);
+        Assert.False(hud.Levels.isGameplaying);
         hud.Run(0.9f);
         Assert.True(hud.Shown("Block"));
+        var level = hud.LoadedLevel;
         hud.Tap("ButtonRetry");
-        Assert.Empty(hud.Game.LoadedLevels);
+        Assert.Same(level, hud.LoadedLevel);
         // A second show-end-game for the same level load does not move on again.
         hud.Hud.PostEvent(EventID.ShowEndGame);
         hud.Run(1.2f);
-        Assert.Equal(1, hud.Game.Completions);
+        Assert.Equal(2, hud.Record.countLevel);
         Assert.Equal(2, hud.Record.currentLevel);
         Assert.Equal("Level. 2", hud.Text("TextLevel"));
         Assert.False(hud.Shown("Block"));
+        hud.Run(2f);
+        Assert.Equal(2, hud.Record.countLevel);
     }
 
     [Theory]
@@ -170,17 +188,28 @@ public class HudPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_watch_ad_button_grants_fifty_points_per_reward()
+    public void The_watch_ad_button_grants_fifty_points_per_reward_and_nothing_without_an_ad()
     {
         hud.Ads.Ready = true;
         hud.Tap("ButtonWatchAd");
-        hud.Ads.Finish();
-        hud.Host.Step();
+        Assert.Equal("shop/shop_watch_ads_button", hud.Ads.LastReward);
+        hud.Reward();
         Assert.Equal(50, hud.Points);
         Assert.Equal("50", hud.Text("TextCoin"));
         hud.Ads.Ready = false;
         hud.Tap("ButtonWatchAd");
-        Assert.Single(hud.Ads.Shown);
+        Assert.Equal(1, hud.Ads.VideosShown);
         Assert.Equal(2, hud.Events.Count(e => e.Contains("button_click_shop_watch_ads_button")));
+    }
+
+    [Fact]
+    public void The_language_menu_opens_from_its_button_and_marks_the_current_language()
+    {
+        hud.Tap("ButtonLanguage");
+        Assert.True(hud.Shown("LanguagePanel"));
+        var english = hud.Find("LanguageButtons/English").GetComponent<Halvern.Engine.UI.Image>();
+        var thai = hud.Find("LanguageButtons/Thai").GetComponent<Halvern.Engine.UI.Image>();
+        Assert.Equal("btn_language_selected", english.Sprite.Name);
+        Assert.Equal("btn_language", thai.Sprite.Name);
     }
 }

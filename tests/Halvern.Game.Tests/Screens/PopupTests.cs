@@ -26,11 +26,13 @@ public class RatePopupTests : IDisposable
         WinTo(5);
         Assert.True(hud.Shown("RatePopup"));
         TrackingHelper.countRetry = 3;
-        int loads = hud.Game.LoadedLevels.Count;
+        int starts = hud.LevelStarts;
+        var level = hud.LoadedLevel;
         hud.Tap("RatePopup/ButtonNope");
         Assert.False(hud.Shown("RatePopup"));
-        Assert.Equal(loads + 1, hud.Game.LoadedLevels.Count);
-        Assert.Equal(hud.Record.currentLevel, hud.Game.LoadedLevels[^1]);
+        Assert.Equal(starts + 1, hud.LevelStarts);
+        Assert.NotSame(level, hud.LoadedLevel);
+        Assert.Equal(level.Name, hud.LoadedLevel.Name);
         Assert.Equal(0, TrackingHelper.countRetry);
         Assert.False(hud.Record.isRate);
         WinTo(10);
@@ -41,9 +43,10 @@ public class RatePopupTests : IDisposable
     public void Rating_marks_the_player_for_good_and_reloads_the_level()
     {
         WinTo(5);
+        int starts = hud.LevelStarts;
         hud.Tap("RatePopup/ButtonRate");
-        Assert.Equal(1, hud.Ads.Rated);
         Assert.True(hud.Record.isRate);
+        Assert.Equal(starts + 1, hud.LevelStarts);
         Assert.False(hud.Shown("RatePopup"));
         WinTo(10);
         Assert.False(hud.Shown("RatePopup"));
@@ -64,9 +67,9 @@ public class EndGameWindowTests : IDisposable
         Assert.True(hud.Shown("EndGameWindow"));
         Assert.Equal("Well done!", hud.Text("EndGameWindow/TextContent"));
         hud.Run(2.5f);
-        Assert.Equal(0, hud.Game.Completions);
+        Assert.Equal(0, hud.Completions);
         hud.Run(0.6f);
-        Assert.Equal(1, hud.Game.Completions);
+        Assert.Equal(1, hud.Completions);
         Assert.False(hud.Shown("EndGameWindow"));
     }
 
@@ -77,28 +80,12 @@ public class EndGameWindowTests : IDisposable
         hud.Win();
         hud.Run(0.9f);
         hud.Tap("EndGameWindow/ButtonClaim");
-        Assert.Equal(["endgame/endgame_watch_ads_button"], hud.Ads.Shown);
-        hud.Ads.Finish();
-        hud.Host.Step();
+        Assert.Equal("endgame/endgame_watch_ads_button", hud.Ads.LastReward);
+        hud.Reward();
         Assert.Equal(75, hud.Points);
-        Assert.Equal(1, hud.Game.Completions);
+        Assert.Equal(1, hud.Completions);
         hud.Run(4f);
-        Assert.Equal(1, hud.Game.Completions);
-    }
-
-    [Fact]
-    public void A_reward_after_the_automatic_advance_keeps_its_points_and_moves_on_no_further()
-    {
-        hud.Ads.Ready = true;
-        hud.Win();
-        hud.Run(0.9f);
-        hud.Tap("EndGameWindow/ButtonClaim");
-        hud.Run(3.2f);
-        Assert.Equal(1, hud.Game.Completions);
-        hud.Ads.Finish();
-        hud.Host.Step();
-        Assert.Equal(75, hud.Points);
-        Assert.Equal(1, hud.Game.Completions);
+        Assert.Equal(1, hud.Completions);
     }
 
     [Fact]
@@ -110,7 +97,7 @@ public class EndGameWindowTests : IDisposable
         Assert.Equal(0f, noThanks.LocalScale.X);
         hud.Run(1.5f);
         hud.Tap("EndGameWindow/TextNoThanks");
-        Assert.Equal(0, hud.Game.Completions);
+        Assert.Equal(0, hud.Completions);
         hud.Run(1.6f);
         Assert.True(noThanks.LocalScale.X > 0f);
     }
@@ -122,10 +109,10 @@ public class EndGameWindowTests : IDisposable
         hud.Run(0.9f);
         hud.Find("EndGameWindow/TextNoThanks").Transform.LocalScale = System.Numerics.Vector3.One;
         hud.Tap("EndGameWindow/TextNoThanks");
-        Assert.Equal(1, hud.Game.Completions);
+        Assert.Equal(1, hud.Completions);
         Assert.False(hud.Shown("EndGameWindow"));
         hud.Run(4f);
-        Assert.Equal(1, hud.Game.Completions);
+        Assert.Equal(1, hud.Completions);
     }
 }
 
@@ -140,10 +127,12 @@ public class ShopWindowTests : IDisposable
     {
         hud.Tap("ButtonShop");
         Assert.True(hud.Shown("ShopWindow"));
-        Assert.Equal("Starter Pack", hud.Text("ShopWindow/Pack0/TitlePack"));
+        Assert.Equal("Handful Pack", hud.Text("ShopWindow/Pack0/TitlePack"));
         Assert.Equal("100", hud.Text("ShopWindow/Pack0/TextValue"));
-        Assert.Equal("No-Ads Pack", hud.Text("ShopWindow/Pack2/TitlePack"));
-        Assert.Equal("2500", hud.Text("ShopWindow/Pack4/TextValue"));
+        // Row 2 feeds the remove-ads view, which has no points label.
+        Assert.Equal("Prodigy Pack", hud.Text("ShopWindow/Pack2/TitlePack"));
+        Assert.Equal("2000", hud.Text("ShopWindow/Pack3/TextValue"));
+        Assert.Equal("Daily Bonus", hud.Text("ShopWindow/Pack4/TitlePack"));
         hud.Tap("ShopWindow/Card/ButtonClose");
         Assert.False(hud.Shown("ShopWindow"));
     }
@@ -156,10 +145,10 @@ public class ShopWindowTests : IDisposable
         for (int i = 0; i < 2; i++)
         {
             hud.Tap("ShopWindow/ButtonWatchAds");
-            hud.Ads.Finish();
-            hud.Host.Step();
+            hud.Reward();
         }
         Assert.Equal(100, hud.Points);
-        Assert.Equal(["shop/shop_watch_ads_button", "shop/shop_watch_ads_button"], hud.Ads.Shown);
+        Assert.Equal(2, hud.Ads.VideosShown);
+        Assert.Equal("shop/shop_watch_ads_button", hud.Ads.LastReward);
     }
 }

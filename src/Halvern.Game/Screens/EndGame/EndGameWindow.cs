@@ -1,5 +1,6 @@
 using Halvern.Engine.Tweening;
 using Halvern.Engine.UI;
+using Orvane.Ads;
 using Orvane.Analytics;
 using Orvane.Flow;
 using Orvane.Foundation;
@@ -57,8 +58,8 @@ public class EndGameWindow : ScriptBehaviour
     {
         SoundManager.PlaySound(SoundName.SoundButton);
         HUDPanelController.Report(HalvernButtonName.ENDGAME_WATCH_ADS_BUTTON);
-        var ads = ScreenLinks.Ads;
-        if (!ads.HaveAds()) return;
+        var ads = AdsManager.Instance;
+        if (!ads || !ads.HaveAds()) return;
         ads.ShowRewardVideo(HalvernPopupName.END_GAME, HalvernButtonName.ENDGAME_WATCH_ADS_BUTTON, () =>
         {
             var wallet = ResourcesUtil.Instance;

@@ -31,20 +31,21 @@ public partial class HUDPanelController
         if (textSegment) textSegment.GameObject.SetActive(true);
         if (buttonParent) buttonParent.GameObject.SetActive(true);
         SetShown(cheatPanel, true);
-        Game.SetCheat();
+        if (Game) Game.SetCheat();
     }
 
     public void SetCheatLevel()
     {
         if (!ifCheat || !TryParse(ifCheat.Text, out int level)) return;
-        if (level >= 1 && level < Game.LevelCount)
+        int count = Levels ? Levels.levels.Count : 0;
+        if (level >= 1 && level < count)
         {
             var record = Record;
             record.currentLevel = level;
             record.lastLevel = level;
-            Game.LoadLevel(level);
+            Levels.LoadLevel(level);
         }
-        Game.SaveDataCreatePlayer();
+        if (Game) Game.SaveDataCreatePlayer();
         Hide(cheat);
     }
 
@@ -56,9 +57,10 @@ public partial class HUDPanelController
         record.currentLevel = 1;
         record.lastLevel = 1;
         record.countLevel = 1;
+        if (!Game) return;
         Game.SaveDataCreatePlayer();
         Hide(cheat);
-        Game.LoadMainMenu();
+        Game.LoadScene(TypeScene.MainMenu);
     }
 
     static bool TryParse(string text, out int value)

@@ -3,6 +3,7 @@ using Halvern.Engine.Rendering;
 using Halvern.Engine.Screens;
 using Halvern.Engine.Timers;
 using Halvern.Engine.UI;
+using Orvane.Ads;
 using Orvane.Analytics;
 using Orvane.Flow;
 using Orvane.Foundation;
@@ -69,8 +70,10 @@ public partial class HUDPanelController : PanelController
     static long Points => Wallet ? Wallet.GetResourceGold() : 0;
     static long HintCount => Wallet ? Wallet.GetResourceHint() : 0;
     static DataCreatePlayer Record => GameManager.Instance ? GameManager.Instance.dataCreatePlayer : new DataCreatePlayer();
-    static IScreenGame Game => ScreenLinks.Game;
-    static IScreenAds Ads => ScreenLinks.Ads;
+    static GameManager Game => GameManager.Instance;
+    static LevelManager Levels => LevelManager.Instance;
+    static AdsManager Ads => AdsManager.Instance;
+    static bool AdReady => Ads && Ads.HaveAds();
 
     protected override void Awake()
     {
@@ -100,7 +103,7 @@ public partial class HUDPanelController : PanelController
 
     void MakeLanguageButtons()
     {
-        var languages = Game.SystemLanguages;
+        var languages = Game ? Game.systemLanguages : new List<Language>();
         if (!buttonParent || !prefabButtonLanguage || buttonParent.ChildCount > languages.Count) return;
         foreach (var language in languages)
         {
@@ -158,11 +161,12 @@ public partial class HUDPanelController : PanelController
         if (_movingOn) return;
         _movingOn = true;
         SetShown(block, true);
-        if (!Game.IsShowPopupCongratulation)
+        var cohort = Game ? Game.segment : null;
+        if (cohort == null || !cohort.IsShowPopupCongratulation())
         {
             this.StartDelayMethod(AdvanceDelaySeconds, () =>
             {
-                Game.SetDefaultPositionHand();
+                if (Levels) Levels.SetDefaultPositionHand();
                 NextLevel();
             });
             return;
@@ -178,6 +182,7 @@ public partial class HUDPanelController : PanelController
         ICloseEndGameWindow?.Dispose();
         ICloseEndGameWindow = null;
         if (_endGameWindow) _endGameWindow.GameObject.SetActive(false);
+        if (!Game) return;
         Game.CompleteLevel();
         Game.CheckRate();
     }
@@ -217,11 +222,11 @@ public partial class HUDPanelController : PanelController
     public void ResetLevel()
     {
         SoundManager.PlaySound(SoundName.SoundButton);
-        Ads.ShowInterstitialAds(HalvernPopupName.GAME_PLAY, HalvernButtonName.GAMEPLAY_RETRY_BUTTON);
+        if (Ads) Ads.ShowInterstitialAds(HalvernPopupName.GAME_PLAY, HalvernButtonName.GAMEPLAY_RETRY_BUTTON);
         Report(HalvernButtonName.GAMEPLAY_RETRY_BUTTON);
         TrackingHelper.countRetry += 1;
         _movingOn = false;
-        Game.LoadLevel(Record.currentLevel);
+        if (Levels) Levels.LoadLevel(Record.currentLevel);
         _countShowHint = 0;
     }
 
@@ -232,10 +237,10 @@ public partial class HUDPanelController : PanelController
         if (CanUseHintMoney)
         {
             Wallet.SubResource(TypeResources.Resources, (int)TypeResourcesValue.Hint, 1, "", "", true);
-            Game.SaveDataCreatePlayer();
+            if (Game) Game.SaveDataCreatePlayer();
             ShowHint();
         }
-        else if (Ads.HaveAds())
+        else if (AdReady)
         {
             Ads.ShowRewardVideo(HalvernPopupName.GAME_PLAY, HalvernButtonName.GAMEPLAY_HINT_BUTTON,
                 ShowHint, FailVideo, SkipVideo);
@@ -247,10 +252,10 @@ public partial class HUDPanelController : PanelController
     {
         SoundManager.PlaySound(SoundName.SoundButton);
         Report(HalvernButtonName.GAMEPLAY_SKIP_BUTTON);
-        if (!Ads.HaveAds()) return;
+        if (!AdReady) return;
         Ads.ShowRewardVideo(HalvernPopupName.GAME_PLAY, HalvernButtonName.GAMEPLAY_SKIP_BUTTON, () =>
         {
-            Game.ShowResult(Transform, Orvane.Levels.Result.True);
+            if (Levels) Levels.ShowResult(Transform, Orvane.Levels.Result.True);
             _countShowHint = 0;
         }, FailVideo, SkipVideo);
     }
@@ -262,7 +267,7 @@ public partial class HUDPanelController : PanelController
     {
         SoundManager.PlaySound(SoundName.SoundButton);
         Report(HalvernButtonName.SHOP_WATCH_ADS_BUTTON);
-        if (!Ads.HaveAds()) return;
+        if (!AdReady) return;
         Ads.ShowRewardVideo(HalvernPopupName.SHOP, HalvernButtonName.SHOP_WATCH_ADS_BUTTON,
             () => { if (Wallet) Wallet.AddResource(TypeResources.Resources, (int)TypeResourcesValue.Gold, RewardPoints, "", false, true); },
             FailVideo, SkipVideo);

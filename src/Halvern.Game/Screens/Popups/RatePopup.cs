@@ -1,4 +1,5 @@
 using Halvern.Engine.UI;
+using Orvane.Ads;
 using Orvane.Analytics;
 using Orvane.Flow;
 using Orvane.Foundation;
@@ -21,14 +22,16 @@ public class RatePopup : ScriptBehaviour
 
     public void Rate()
     {
-        ScreenLinks.Ads.RateApp();
+        var ads = AdsManager.Instance;
+        if (ads) ads.RateApp();
         LoadLevel();
     }
 
     public void LoadLevel()
     {
         var game = GameManager.Instance;
-        ScreenLinks.Game.LoadLevel(game ? game.dataCreatePlayer.currentLevel : 1);
+        var levels = LevelManager.Instance;
+        if (game && levels) levels.LoadLevel(game.dataCreatePlayer.currentLevel);
         TrackingHelper.countRetry = 0;
         GameObject.SetActive(false);
     }

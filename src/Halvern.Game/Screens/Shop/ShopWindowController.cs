@@ -1,4 +1,6 @@
 using Halvern.Engine.UI;
+using Orvane.Flow;
+using Orvane.Foundation;
 using Orvane.Sound;
 
 namespace Orvane.Screens;
@@ -24,7 +26,8 @@ public class ShopWindowController : ScriptBehaviour
 
     static void Give(UIBasePackShop view, int row)
     {
-        var packs = ScreenLinks.Game.ShopPacks;
+        var table = LoadResourcesController.Instance.LoadShopData();
+        var packs = table ? table.packDatas : null;
         if (packs == null || row >= packs.Count)
         {
             Log.Error($"[Shop] The shop table has no row {row}; its pack view stays empty");
@@ -54,7 +57,7 @@ public class UIBasePackShop : ScriptBehaviour
 {
     public Label titlePack = null;
     public Label textValue = null;
-    public ShopPack _packData;
+    public PackData _packData;
 
     bool started;
 
@@ -64,7 +67,7 @@ public class UIBasePackShop : ScriptBehaviour
         Fill();
     }
 
-    public void SetData(ShopPack data)
+    public void SetData(PackData data)
     {
         _packData = data;
         if (started) Fill();
