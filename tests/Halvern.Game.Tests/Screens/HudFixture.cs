@@ -49,7 +49,6 @@ public sealed class HudFixture : IDisposable
         var gameObject = new GameObject("GameManager");
         var reporter = new GameObject("Reporter", gameObject.Transform);
         reporter.SetActive(false);
-        reporter.AddComponent<ReporterView>();
         GameManager = gameObject.AddComponent<GameManager>();
         GameManager.reporter = reporter;
         GameManager.Init();
