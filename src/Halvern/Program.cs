@@ -34,7 +34,6 @@ public static class Program
             options.SettingsFile,
         ]);
         LaunchSettings.Current = settings;
-        if (options.Level is int levelId) StartLevelOption.Install(levelId);
         AdSettings.Current = AdSettings.FromJson(settings.Values[AdSettings.SectionName] as System.Text.Json.Nodes.JsonObject);
         Orvane.Screens.DeveloperMenuSettings.Apply(settings.Values);
 
@@ -53,6 +52,8 @@ public static class Program
 
     static void Boot(DesktopGame game)
     {
+        // After the engine's reset, which clears scene-load listeners.
+        if (game.Options.Level is int levelId) StartLevelOption.Install(levelId);
         var scene = game.Options.Scene ?? game.Settings.BootScene;
         switch (scene)
         {
