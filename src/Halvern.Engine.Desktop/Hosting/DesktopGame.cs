@@ -44,6 +44,9 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     bool everActive, paused, pauseSent;
     int windowedWidth, windowedHeight;
     bool applyingSize;
+    int settleTicks;
+    double settleUntil;
+    const double SettleSeconds = 0.06;
     int framesRun;
     double lastPollTime;
 
@@ -125,6 +128,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         };
         SceneManager.SceneLoaded += (_, _) => phone.BackToPortrait();
         UpdateScreenSize();
+        Settle();
         boot(this);
         Log.Info($"Window {Letterbox.WindowWidth}x{Letterbox.WindowHeight} at {Window.Position.X},{Window.Position.Y}, view {Screen.Width}x{Screen.Height}, fonts: {string.Join(", ", fonts.Files)}");
     }
@@ -135,6 +139,15 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         // Going full screen before the first update is undone by the window's own start-up; do it here.
         if (options.FullScreen && framesRun == 0 && !IsFullScreen) ToggleFullScreen();
         if (paused && pauseSent) { PollWhilePaused(); return; }
+        // The window system resizes the drawable some moments after the window opens or changes size (and MonoGame
+        // runs one update before its loop with no draw after it). The engine's frames wait for that, so every frame is
+        // drawn whole and frame 1 can be a screenshot.
+        if (settleTicks < 2 || realClock.Seconds < settleUntil)
+        {
+            settleTicks++;
+            Thread.Sleep(1);
+            return;
+        }
         FollowTargetFrameRate();
         if (options.FixedStep) fixedClock.Advance(1.0 / settings.TargetFrameRate);
         frameWatch.Restart();
@@ -252,6 +265,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         graphics.ApplyChanges();
         applyingSize = false;
         UpdateScreenSize();
+        Settle();
     }
 
     /// <summary>True while the window covers the whole display.</summary>
@@ -283,6 +297,14 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         graphics.ApplyChanges();
         applyingSize = false;
         UpdateScreenSize();
+        Settle();
+    }
+
+    void Settle()
+    {
+        if (framesRun > 0) return;
+        settleTicks = 0;
+        settleUntil = realClock.Seconds + SettleSeconds;
     }
 
     void UpdateScreenSize()

@@ -92,8 +92,8 @@ public sealed class FontLibrary : IDisposable
                     FontResolutionFactor = 1f,
                     KernelWidth = 0,
                     KernelHeight = 0,
-                    TextureWidth = 2048,
-                    TextureHeight = 2048,
+                    TextureWidth = 1024,
+                    TextureHeight = 1024,
                 });
                 system.AddFont(bytes);
                 loaded?.Add(name);

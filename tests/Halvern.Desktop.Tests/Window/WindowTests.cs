@@ -51,7 +51,8 @@ public class WindowTests(VirtualDisplay display)
     [Fact]
     public void The_demo_draws_sprites_and_every_language_name_in_a_portrait_window()
     {
-        var run = GameRun.Start(display, "--frames", "4", "SHOT@3");
+        // Frame 1: the very first frame is drawn whole, at the window's final size.
+        var run = GameRun.Start(display, "--frames", "2", "SHOT@1");
         Assert.True(run.ExitCode == 0, run.Output);
         var shot = run.Screenshot!;
         Assert.Equal((540, 960), (shot.Width, shot.Height));
@@ -65,7 +66,7 @@ public class WindowTests(VirtualDisplay display)
     [Fact]
     public void Full_screen_fills_the_display_and_text_scales_with_it()
     {
-        var run = GameRun.Start(display, "--frames", "3", "--fullscreen", "SHOT");
+        var run = GameRun.Start(display, "--frames", "1", "--fullscreen", "SHOT");
         Assert.True(run.ExitCode == 0, run.Output);
         var shot = run.Screenshot!;
         Assert.Equal((VirtualDisplay.Width, VirtualDisplay.Height), (shot.Width, shot.Height));
