@@ -209,9 +209,11 @@ public class AdsFacadeTests
     {
         using var h = new AdsHost();
         var opener = new RecordingOpener(() => h.Game.dataCreatePlayer.isRate);
+        var (oldOpener, oldId) = (Application.UrlOpener, Application.Identifier);
         Application.UrlOpener = opener;
         Application.Identifier = "com.orvane.halvern";
-        h.Ads.RateApp();
+        try { h.Ads.RateApp(); }
+        finally { (Application.UrlOpener, Application.Identifier) = (oldOpener, oldId); }
         Assert.Equal("https://store.example.org/store/apps/details?id=com.orvane.halvern", opener.Opened);
         Assert.True(opener.RatedWhenOpened);
     }

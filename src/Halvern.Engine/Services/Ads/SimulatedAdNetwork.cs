@@ -23,6 +23,7 @@ public sealed partial class SimulatedAdNetwork : IAdMediationSdk, IDisposable
     readonly Random random;
     readonly Dictionary<string, UnitState> units = new();
     readonly List<Scheduled> scheduled = new();
+    readonly List<Scheduled> due = new();
     readonly Dictionary<string, BannerState> banners = new();
     SimulatedAdClock? clock;
     bool initializing;
@@ -195,13 +196,19 @@ public sealed partial class SimulatedAdNetwork : IAdMediationSdk, IDisposable
     {
         double now = Time.RealtimeSinceStartupAsDouble;
         // Work that a notification schedules waits for a later frame.
-        var due = scheduled.Where(s => s.Due <= now).ToList();
-        foreach (var item in due)
+        due.Clear();
+        for (int i = scheduled.Count - 1; i >= 0; i--)
         {
-            scheduled.Remove(item);
-            try { item.Action(); }
+            if (scheduled[i].Due > now) continue;
+            due.Add(scheduled[i]);
+            scheduled.RemoveAt(i);
+        }
+        for (int i = due.Count - 1; i >= 0; i--) // in the order they were scheduled
+        {
+            try { due[i].Action(); }
             catch (Exception e) { Log.Exception(e); }
         }
+        due.Clear();
         Showing?.Tick();
         if (Showing is { Kind: FullscreenAdKind.AppOpen, IsComplete: true }) CloseAppOpen();
     }
