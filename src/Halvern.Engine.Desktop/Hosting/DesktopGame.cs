@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vector2 = System.Numerics.Vector2;
+using Halvern.Engine.Assets;
 using Halvern.Engine.Audio;
 using Halvern.Engine.Core;
 using Halvern.Engine.UI;
@@ -40,6 +41,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     DesktopRenderer renderer = null!;
     FontLibrary fonts = null!;
     FontMeasurer? measurer;
+    readonly Task<FontLibrary> fontLoad;
     int lastWheel;
     bool everActive, paused, pauseSent;
     int windowedWidth, windowedHeight;
@@ -58,6 +60,10 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         if (script != null) this.script = new InputScriptPlayer(script);
         pointer = new PointerTracker(Input);
         phone = new PhoneStandIns(Input);
+        // The fonts are read while the window opens and the boot scene loads; labels are laid out again once the
+        // real metrics are in. The resource folder is the one the engine's reset keeps.
+        var fonts = new FolderAssetSource(Path.Combine(EnginePaths.BaseDir, "Resources"));
+        fontLoad = Task.Run(() => FontLibrary.Load(fonts));
 
         windowedWidth = settings.WindowWidth;
         windowedHeight = settings.WindowHeight;
@@ -117,10 +123,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         Application.Identifier = settings.Str(null, "packageId") ?? Application.Identifier;
         if (options.Seed is int seed) EngineRandom.Seed(seed);
         EngineHost.UseDataDir(settings.Str("prefs", "encodedKey"));
-        fonts = FontLibrary.Load(Assets.Resources.Source);
-        measurer = new FontMeasurer(fonts);
         AudioSystem.Mixer = Audio;
-        renderer = new DesktopRenderer(GraphicsDevice, fonts, this);
         phone.MuteChanged += m =>
         {
             AudioSystem.Muted = m;
@@ -130,6 +133,10 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         UpdateScreenSize();
         Settle();
         boot(this);
+        fonts = fontLoad.GetAwaiter().GetResult();
+        measurer = new FontMeasurer(fonts);
+        renderer = new DesktopRenderer(GraphicsDevice, fonts, this);
+        UpdateScreenSize();
         Log.Info($"Window {Letterbox.WindowWidth}x{Letterbox.WindowHeight} at {Window.Position.X},{Window.Position.Y}, view {Screen.Width}x{Screen.Height}, fonts: {string.Join(", ", fonts.Files)}");
     }
 
