@@ -124,7 +124,7 @@ public class WindowTests(VirtualDisplay display)
             }
             Thread.Sleep(100);
             mouse.Button(false);
-        }, fullScreen ? ["--fullscreen", "--frames", "180", "SHOT"] : ["--frames", "180", "SHOT"]);
+        }, fullScreen ? ["--fullscreen", "--frames", "240", "SHOT"] : ["--frames", "240", "SHOT"]);
         Assert.True(run.ExitCode == 0, run.Output);
         AssertColourAt(run.Screenshot!, to, DemoScenes.DragColor, "the block dragged with the mouse");
         AssertColourAt(run.Screenshot!, from, DemoScenes.Background, "where the block was");
@@ -152,7 +152,7 @@ public class WindowTests(VirtualDisplay display)
             input.Button(false);
             Thread.Sleep(150);
             foreach (var k in new[] { "q", "e", "m" }) input.Tap(k);
-        }, "--frames", "150", "SHOT");
+        }, "--frames", "240", "SHOT");
         Assert.True(real.ExitCode == 0, real.Output);
         Assert.Contains("Demo field: qem", real.Output);
         AssertColourAt(real.Screenshot!, DemoScenes.StillSpriteAt, DemoScenes.StillColor, "the upright disc");
