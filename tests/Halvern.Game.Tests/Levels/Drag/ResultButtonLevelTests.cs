@@ -34,7 +34,7 @@ public class ResultButtonLevelTests
 
         play.Tap("btnFalse");
         Assert.Equal(1, LevelPlay.Played("wrong"));
-        play.Drag("emptyGlass", "target");
+        play.Drag("pizza", "target");
         Assert.Equal(2, LevelPlay.Played("wrong"));
         play.Run(0.6f);
 
