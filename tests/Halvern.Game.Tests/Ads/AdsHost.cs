@@ -20,7 +20,7 @@ public sealed class AdsHost : IDisposable
     public const string StoreHost = "store.example.org";
     public const string AppClass = "org.example.halvern.App";
 
-    public AdsHost(bool setUp = true, RuntimePlatform platform = RuntimePlatform.Linux, INativeBridge? bridge = null)
+    public AdsHost(bool setUp = true, RuntimePlatform platform = RuntimePlatform.Linux, INativeBridge? bridge = null, IAdMediationSdk? service = null)
     {
         originalPlatform = Application.Platform;
         Tracking = new TrackingHost();
@@ -36,7 +36,7 @@ public sealed class AdsHost : IDisposable
             StoreHost = StoreHost,
             AppOpenNativeClass = AppClass,
         };
-        AdService.Sdk = Sdk;
+        AdService.Sdk = service ?? Sdk;
         Application.Platform = platform;
         if (bridge != null) NativeBridge.Current = bridge;
         Tracking.StartReady();
@@ -46,7 +46,7 @@ public sealed class AdsHost : IDisposable
         if (setUp)
         {
             Adapter.LoadAds();
-            Sdk.FinishInitialization();
+            if (service == null) Sdk.FinishInitialization();
         }
         Step(); // starts: the facade copies its test mode, the adapter hears its first return to the foreground
         Clear();
