@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvern.Engine.Core;
 using Halvern.Engine.Desktop.Hosting;
 using Halvern.Engine.Desktop.Text;
@@ -23,9 +22,9 @@ public interface IViewState
 }
 
 /// <summary>
-/// Draws a frame: every camera's view of the scenes into an off-screen picture of the portrait game view, then that
-/// picture into the window (turned with the virtual phone, letterboxed), then the desktop's own layer on top: the
-/// "?" button, the mute mark, the face-down cover and the help card.
+/// Draws a frame: every camera's view of the scenes into the letterboxed portrait view (through an off-screen
+/// picture when the virtual phone is turned or shaken), then the desktop's own layer on top: the "?" button, the
+/// mute mark, the face-down cover and the help card.
 /// </summary>
 public sealed class DesktopRenderer : IRenderer, IDisposable
 {
@@ -38,6 +37,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     readonly DrawContext context;
     readonly TriangleBatch triangles;
     readonly ScenePainter painter;
+    readonly List<RenderView> views = new(2);
     RenderTarget2D? target;
     int frames;
 
@@ -54,8 +54,6 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         triangles = new TriangleBatch(device);
         painter = new ScenePainter(context, triangles, white);
     }
-
-    readonly List<RenderView> views = new(2);
 
     // Every enabled camera, oldest first; with none, the reference view shows the scene on black.
     List<RenderView> Views()
