@@ -57,7 +57,7 @@ public class WinTests
         Assert.True(mark.ActiveInHierarchy);
         Assert.Equal(center.Position, mark.Transform.Position);
 
-        Run(f, w, 2f);
+        Run(f, w, 1.7f); // before the HUD moves on at 1.8 s and lowers the hand again
         float endGame = Assert.Single(w.EndGameAt) - t0;
         Assert.InRange(endGame, 0.8f - 1e-4f, 0.8f + 0.02f);
         Assert.InRange(w.WinAt - t0, 0.99f, 1.05f); // the appear animation lasts 1 s, well before the HUD moves on at 1.8 s

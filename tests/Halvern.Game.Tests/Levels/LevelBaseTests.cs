@@ -101,15 +101,16 @@ public class LevelBaseTests
         Assert.True(play.SuccessShown);
         Assert.Equal(play.Manager.Center.Position, play.Manager.success.Transform.Position);
         play.Tap("winButton");
-        play.Run(1f);
-        Assert.Equal(2, LevelPlay.Played("win"));
-        Assert.Equal(1, endGames);
-        Assert.Equal(1, play.LevelWins);
-
+        // Before the HUD blocks input, 0.8 s after the win.
         play.Tap("wrongButton");
         Assert.Equal(1, LevelPlay.Played("wrong"));
         Assert.True(play.FailShown);
         Assert.Equal(play.Find("wrongButton").Transform.Position, play.Manager.fail.Transform.Position);
+
+        play.Run(1f);
+        Assert.Equal(2, LevelPlay.Played("win"));
+        Assert.Equal(1, endGames);
+        Assert.Equal(1, play.LevelWins);
     }
 
     static float Planar(LevelPlay play, string a, string b)

@@ -49,7 +49,9 @@ public class DragLevelsInPlaySceneTests
         int wins = play.Flow.Played("win");
 
         Solutions[level](play);
-        play.Run(1.8f);
+        // The win is reported when its mark has appeared, before the HUD moves on 1 s after the end of the game.
+        Assert.True(play.Flow.Host.RunUntil(() => play.Wins > 0, 3f), "no level_win");
+        play.Run(0.2f);
 
         Assert.False(play.InPlay);
         Assert.Equal(1, play.Wins);
