@@ -65,7 +65,10 @@ public class DeveloperMenuTests : IDisposable
         hud.Tap("BtnPassword");
         Assert.False(hud.Shown("UnlockedPart"));
         DeveloperMenuSettings.Apply(System.Text.Json.Nodes.JsonNode.Parse("""{"developerMenu":{"password":"abc123"}}""")!.AsObject());
+        using (new Halvern.Engine.Hosting.HeadlessHost()) { } // an engine start keeps the applied password
         Assert.True(DeveloperMenuSettings.Matches("ABC123"));
+        DeveloperMenuSettings.Apply(System.Text.Json.Nodes.JsonNode.Parse("""{"developerMenu":{"password":""}}""")!.AsObject());
+        Assert.False(DeveloperMenuSettings.Matches(""));
     }
 
     [Theory]

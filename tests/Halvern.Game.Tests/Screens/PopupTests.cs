@@ -1,5 +1,6 @@
 #nullable disable
 using Orvane.Analytics;
+using Orvane.Screens;
 
 namespace Halvern.Game.Tests.Screens;
 
@@ -129,8 +130,9 @@ public class ShopWindowTests : IDisposable
         Assert.True(hud.Shown("ShopWindow"));
         Assert.Equal("Handful Pack", hud.Text("ShopWindow/Pack0/TitlePack"));
         Assert.Equal("100", hud.Text("ShopWindow/Pack0/TextValue"));
-        // Row 2 feeds the remove-ads view, which has no points label.
+        // Row 2 feeds the remove-ads view, declared last.
         Assert.Equal("Prodigy Pack", hud.Text("ShopWindow/Pack2/TitlePack"));
+        Assert.Same(hud.Find("ShopWindow/Pack2").GetComponent<UIBasePackShop>(), hud.Find("ShopWindow").GetComponent<ShopWindowController>().removeAdsPack);
         Assert.Equal("2000", hud.Text("ShopWindow/Pack3/TextValue"));
         Assert.Equal("Daily Bonus", hud.Text("ShopWindow/Pack4/TitlePack"));
         hud.Tap("ShopWindow/Card/ButtonClose");

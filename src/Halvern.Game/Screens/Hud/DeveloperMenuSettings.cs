@@ -11,9 +11,12 @@ public static class DeveloperMenuSettings
 {
     public const string SectionKey = "developerMenu";
 
+    // The host applies the settings before the engine starts, and each engine start resets to them.
+    static string fromSettings = "";
+
     static DeveloperMenuSettings()
     {
-        EngineReset.Register("screens.developer-menu", () => Password = "");
+        EngineReset.Register("screens.developer-menu", () => Password = fromSettings);
     }
 
     public static string Password { get; set; } = "";
@@ -22,8 +25,8 @@ public static class DeveloperMenuSettings
     {
         if (settings?[SectionKey] is not JsonObject section) return;
         var node = section["password"];
-        if (node is JsonValue value && value.TryGetValue<string>(out var text) && text.Length > 0)
-            Password = text.ToLowerInvariant();
+        if (node is JsonValue value && value.TryGetValue<string>(out var text))
+            Password = fromSettings = text.ToLowerInvariant();
         else if (node != null)
             Log.Error($"Setting {SectionKey}.password is not a text; the developer menu stays locked");
     }
