@@ -16,8 +16,14 @@ public sealed class DesktopAudio : IAudioMixer, IDisposable
     readonly Dictionary<AudioClip, SoundEffect?> effects = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, SoundEffectInstance> sounding = new();
     readonly List<int> ended = new();
+    readonly Func<Stream, SoundEffect> read;
     bool silent;
     bool muted;
+
+    public DesktopAudio() : this(SoundEffect.FromStream) { }
+
+    /// <summary>With another way to read sounds (tests stand in for a missing device with it).</summary>
+    internal DesktopAudio(Func<Stream, SoundEffect> read) { this.read = read; }
 
     /// <summary>True once the device was found missing: voices are kept track of but make no sound.</summary>
     public bool Silent => silent;
@@ -115,7 +121,7 @@ public sealed class DesktopAudio : IAudioMixer, IDisposable
         {
             using var s = clip.OpenSound();
             if (s == null) Log.Error($"Clip '{clip.Name}' has no sound file; it is not heard");
-            else effect = SoundEffect.FromStream(s);
+            else effect = read(s);
         }
         catch (Exception e) when (IsNoDevice(e)) { GoSilent(e); }
         catch (Exception e)

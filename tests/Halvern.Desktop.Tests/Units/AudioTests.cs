@@ -30,4 +30,22 @@ public class AudioTests
         audio.StopVoice(12345); // unknown voices are ignored
         Assert.Empty(host.Recorder.Errors);
     }
+
+    [Fact]
+    public void Without_an_audio_device_the_game_runs_silent_after_one_line()
+    {
+        using var host = new HeadlessHost(new FolderAssetSource(Path.Combine(Window.GameRun.ExecutableDir, "Resources")));
+        var clips = new[] { "button_click", "win" }.Select(n => Resources.Load<AudioClip>("Sounds/" + n)!).ToArray();
+        using var audio = new DesktopAudio(_ => throw new Microsoft.Xna.Framework.Audio.NoAudioHardwareException("no device"));
+        int a = audio.StartVoice(clips[0], VoiceSettings.Default);
+        int b = audio.StartVoice(clips[1], VoiceSettings.Default with { Loop = true });
+        audio.Muted = true;
+        Assert.True(audio.Silent);
+        Assert.Equal((VoiceState.Playing, VoiceState.Playing), (audio.GetState(a), audio.GetState(b)));
+        host.Step();
+        audio.Advance(clips[0].Length + 0.01);
+        Assert.Equal((VoiceState.Ended, VoiceState.Playing), (audio.GetState(a), audio.GetState(b)));
+        Assert.Single(host.Recorder.Messages(Engine.Core.LogLevel.Warning), m => m.StartsWith("No audio device"));
+        Assert.Empty(host.Recorder.Errors);
+    }
 }
