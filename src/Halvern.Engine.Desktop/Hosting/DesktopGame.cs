@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Vector2 = System.Numerics.Vector2;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Audio;
@@ -50,6 +51,8 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     double settleUntil;
     const double SettleSeconds = 0.06;
     int framesRun;
+    readonly List<PosixSignalRegistration> signals = new();
+    volatile bool quitSignalled;
     double lastPollTime;
 
     public DesktopGame(LaunchOptions options, LaunchSettings settings, Action<DesktopGame> boot, InputScript? script = null)
@@ -109,6 +112,13 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     protected override void Initialize()
     {
         base.Initialize();
+        // Ctrl+C in the terminal or a system shutdown quits the way the close button does, so the saves are written.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            signals.Add(PosixSignalRegistration.Create(signal, ctx =>
+            {
+                ctx.Cancel = true;
+                quitSignalled = true;
+            }));
         Window.TextInput += (_, e) => OnTyped(e.Character);
         Window.ClientSizeChanged += (_, _) => OnResized();
         Activated += (_, _) => OnActivated();
@@ -143,6 +153,13 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     protected override void Update(GameTime gameTime)
     {
         if (engine.HasQuit) { Exit(); return; }
+        if (quitSignalled && !engine.HasQuit)
+        {
+            Log.Info("Quit on a signal");
+            engine.Quit();
+            Exit();
+            return;
+        }
         // Going full screen before the first update is undone by the window's own start-up; do it here.
         if (options.FullScreen && framesRun == 0 && !IsFullScreen) ToggleFullScreen();
         if (paused && pauseSent) { PollWhilePaused(); return; }
@@ -213,6 +230,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
 
     protected override void UnloadContent()
     {
+        foreach (var s in signals) s.Dispose();
         renderer?.Dispose();
         Audio.Dispose();
         fonts?.Dispose();

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Halvern.Desktop.Tests.Window;
 
 /// <summary>Runs the real executable on the virtual display and reads its screenshot.</summary>
-public sealed class GameRun
+public sealed partial class GameRun
 {
     public required int ExitCode { get; init; }
     public required string Output { get; init; }
@@ -27,6 +27,12 @@ public sealed class GameRun
         }
     }
 
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+
+    /// <summary>Sends SIGTERM, as a system shutdown does.</summary>
+    public static void Terminate(int pid) => Kill(pid, 15);
+
     public static string ExecutableDir => Path.GetDirectoryName(ExecutableDll)!;
 
     public static GameRun Start(VirtualDisplay display, params string[] args) => StartWithScript(display, null, args);
@@ -38,7 +44,7 @@ public sealed class GameRun
     /// <summary>As <see cref="StartWithScript(VirtualDisplay, string?, string[])"/>; <paramref name="whileRunning"/> runs once
     /// the window is up (real time, no fixed step) with the window's place on the display, for tests that send real
     /// input to it.</summary>
-    public static GameRun StartWithScript(VirtualDisplay display, string? script, Action<(int X, int Y)>? whileRunning, params string[] args)
+    public static GameRun StartWithScript(VirtualDisplay display, string? script, Action<(int X, int Y, int Pid)>? whileRunning, params string[] args)
     {
         var work = Directory.CreateTempSubdirectory("halvern-window-").FullName;
         var shot = Path.Combine(work, "shot.png");
@@ -83,7 +89,7 @@ public sealed class GameRun
         if (whileRunning != null)
         {
             Assert.True(windowUp.Wait(30_000), "the window did not open");
-            whileRunning(windowAt);
+            whileRunning((windowAt.X, windowAt.Y, p.Id));
         }
         if (!p.WaitForExit(60_000))
         {

@@ -203,6 +203,18 @@ public class WindowTests(VirtualDisplay display)
     }
 
     [Fact]
+    public void A_terminate_signal_quits_through_the_engine()
+    {
+        var run = GameRun.StartWithScript(display, null, game =>
+        {
+            Thread.Sleep(300);
+            GameRun.Terminate(game.Pid);
+        }, "--frames", "100000");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("Quit on a signal", run.Output);
+    }
+
+    [Fact]
     public void Bad_command_lines_and_scripts_stop_with_a_clear_line()
     {
         var bad = GameRun.Start(display, "--frames", "zero");
