@@ -54,6 +54,7 @@ public static class Program
     {
         // After the engine's reset, which clears scene-load listeners.
         if (game.Options.Level is int levelId) StartLevelOption.Install(levelId);
+        PortraitAtLevelLoad.Install(game);
         var scene = game.Options.Scene ?? game.Settings.BootScene;
         switch (scene)
         {

@@ -176,6 +176,20 @@ public class WindowTests(VirtualDisplay display)
         Assert.Equal((0, 0, 0), shot[shot.Width / 2, 20]);
     }
 
+    [Fact]
+    public void A_phone_turned_during_a_level_is_upright_again_on_the_next_level()
+    {
+        // Level 86 is won by dragging the pharaoh into the sarcophagus; the phone is turned just before.
+        const string script = "300 key E\n320 drag 540 1360 540 840 20\n";
+        var turned = GameRun.StartWithScript(display, script, "--scene", "Home", "--level", "86", "--frames", "360", "SHOT");
+        Assert.True(turned.ExitCode == 0, turned.Output);
+        Assert.Equal((0, 0, 0), turned.Screenshot![270, 100]); // lying sideways: bars above the view
+        var next = GameRun.StartWithScript(display, script, "--scene", "Home", "--level", "86", "--frames", "900", "SHOT");
+        Assert.True(next.ExitCode == 0, next.Output);
+        Assert.Contains("Complete level", next.Output);
+        Assert.NotEqual((0, 0, 0), next.Screenshot![270, 100]);
+    }
+
     [Theory]
     [InlineData("2 key F1")]
     [InlineData("2 down 1023 57\n3 up 1023 57")] // the "?" in the top-right corner
