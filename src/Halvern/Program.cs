@@ -2,7 +2,6 @@ using Halvern.DemoScene;
 using Halvern.Engine.Core;
 using Halvern.Engine.Desktop.Hosting;
 using Halvern.Engine.Desktop.Input;
-using Halvern.Engine.Services.Ads;
 
 namespace Halvern;
 
@@ -34,8 +33,7 @@ public static class Program
             options.SettingsFile,
         ]);
         LaunchSettings.Current = settings;
-        AdSettings.Current = AdSettings.FromJson(settings.Values[AdSettings.SectionName] as System.Text.Json.Nodes.JsonObject);
-        Orvane.Screens.DeveloperMenuSettings.Apply(settings.Values);
+        GameSettings.ApplyBeforeStart(settings);
 
         try
         {
@@ -55,6 +53,7 @@ public static class Program
         // After the engine's reset, which clears scene-load listeners.
         if (game.Options.Level is int levelId) StartLevelOption.Install(levelId);
         PortraitAtLevelLoad.Install(game);
+        GameSettings.ApplyAfterReset(game.Settings);
         var scene = game.Options.Scene ?? game.Settings.BootScene;
         switch (scene)
         {

@@ -12,6 +12,7 @@ using Halvern.Engine.Desktop.Text;
 using Halvern.Engine.Hosting;
 using Halvern.Engine.Input;
 using Halvern.Engine.Scenes;
+using Halvern.Engine.Services.Analytics;
 using Microsoft.Xna.Framework;
 using XInput = Microsoft.Xna.Framework.Input;
 
@@ -132,7 +133,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         Application.TargetFrameRate = settings.TargetFrameRate;
         Application.Identifier = settings.Str(null, "packageId") ?? Application.Identifier;
         if (options.Seed is int seed) EngineRandom.Seed(seed);
-        EngineHost.UseDataDir(settings.Str("prefs", "encodedKey"));
+        UseDataDir(settings);
         AudioSystem.Mixer = Audio;
         phone.MuteChanged += m =>
         {
@@ -148,6 +149,14 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         renderer = new DesktopRenderer(GraphicsDevice, fonts, this);
         UpdateScreenSize();
         Log.Info($"Window {Letterbox.WindowWidth}x{Letterbox.WindowHeight} at {Window.Position.X},{Window.Position.Y}, view {Screen.Width}x{Screen.Height}, fonts: {string.Join(", ", fonts.Files)}");
+    }
+
+    /// <summary>The log, the stores and the analytics sink go to the data dir, with the store key and the sink the
+    /// settings name.</summary>
+    internal static void UseDataDir(LaunchSettings settings)
+    {
+        EngineHost.UseDataDir(settings.Str("prefs", "encodedKey"));
+        AnalyticsService.UseSink(settings.Str(null, AnalyticsService.SettingKey), EnginePaths.DataDir);
     }
 
     protected override void Update(GameTime gameTime)

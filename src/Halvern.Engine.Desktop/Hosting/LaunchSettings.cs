@@ -26,6 +26,12 @@ public sealed class LaunchSettings
     public int TargetFrameRate => Int(null, "targetFrameRate", 60, 1, 1000);
     public string BootScene => Str(null, "bootScene") ?? "";
 
+    /// <summary>Seconds the boot scene shows at least before the play scene takes over.</summary>
+    public float MinLoadTime => (float)Number(null, MinLoadTimeKey, DefaultMinLoadTime, 0, 60);
+
+    public const string MinLoadTimeKey = "minLoadTime";
+    public const float DefaultMinLoadTime = 3f;
+
     public static LaunchSettings Load(IEnumerable<string?> files)
     {
         var merged = new JsonObject();
@@ -64,6 +70,15 @@ public sealed class LaunchSettings
 
     public string? Str(string? section, string key) =>
         Find(section, key) is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+
+    public double Number(string? section, string key, double fallback, double min, double max)
+    {
+        var node = Find(section, key);
+        if (node == null) return fallback;
+        if (node is JsonValue v && v.TryGetValue<double>(out var n) && n >= min && n <= max) return n;
+        Log.Error($"Setting {(section == null ? key : section + "." + key)} = {node.ToJsonString()} is not a number in {min}..{max}; {fallback} is used");
+        return fallback;
+    }
 
     public int Int(string? section, string key, int fallback, int min, int max)
     {
