@@ -149,17 +149,24 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
             Log.Error("The level list is empty; there is no next level to load", this);
             return;
         }
+        AdvanceRecord(n);
         var record = dataCreatePlayer;
-        record.currentLevel = record.lastLevel < n ? record.lastLevel + 1 : GetRandomLevel(n);
-        record.CountLevel = record.countLevel + 1;
-        SaveLastLevel();
-        SaveDataCreatePlayer();
         this.PostEvent(EventID.UpdateLevel, this);
         levelManager.SetDefaultPositionHand();
         var ads = AdsManager.Instance;
         if (ads) ads.ShowInterstitialAds(HalvernPopupName.GAME_PLAY, HalvernButtonName.GAMEPLAY_COMPLETE_BUTTON);
         levelManager.LoadLevel(record.currentLevel);
         TrackingHelper.countRetry = 0;
+    }
+
+    // The record's part of the advance: next level, one more counted level, saved.
+    void AdvanceRecord(int levelCount)
+    {
+        var record = dataCreatePlayer;
+        record.currentLevel = record.lastLevel < levelCount ? record.lastLevel + 1 : GetRandomLevel(levelCount);
+        record.CountLevel = record.countLevel + 1;
+        SaveLastLevel();
+        SaveDataCreatePlayer();
     }
 
     // Levels 1 to n - 1: the last level of the list is not drawn again.
@@ -210,6 +217,15 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
         var tracking = BaseTracking.Instance;
         if (tracking && tracking.analytics != null)
             tracking.analytics.EventLevelEnd(dataCreatePlayer.currentLevel, 0, "quit");
+        // A level already won whose move-on has not run yet (the mark, the congratulation, the short wait) is passed:
+        // quitting then must not send the player back to it.
+        // Looked up, not made: asking for the instance would create one outside the play scene.
+        var levels = FindFirstObjectOfType<LevelManager>();
+        if (levels && levels.currentLevel && !levels.isGameplaying && levels.levels.Count > 0)
+        {
+            Log.Info("Quit before the move-on: the won level counts as passed");
+            AdvanceRecord(levels.levels.Count);
+        }
         SaveDataCreatePlayer();
     }
 }

@@ -94,6 +94,32 @@ public class AdvanceTests
         Assert.Contains(f.Sdk.Calls, c => c.Name == HalvernEventName.LEVEL_END && c.Parameters.Any(p => p.Text == "quit"));
         Assert.Equal(3, UtilityGame.LoadDataCreatePlayer().currentLevel);
     }
+
+    [Fact]
+    public void Quitting_between_a_win_and_its_move_on_keeps_the_level_passed()
+    {
+        var (f, _) = Play();
+        using var _f = f;
+        Assert.Equal(1, f.Record.currentLevel);
+        f.Levels.ShowResult(f.Levels.Center, Orvane.Levels.Result.True);
+        f.Host.Step();
+        f.Host.Quit();
+        f.Host.Step();
+        var stored = UtilityGame.LoadDataCreatePlayer();
+        Assert.Equal((2, 2, 2), (stored.currentLevel, stored.lastLevel, stored.countLevel));
+    }
+
+    [Fact]
+    public void Quitting_in_the_middle_of_a_level_keeps_that_level()
+    {
+        var (f, _) = Play();
+        using var _f = f;
+        f.Host.Step();
+        f.Host.Quit();
+        f.Host.Step();
+        var stored = UtilityGame.LoadDataCreatePlayer();
+        Assert.Equal((1, 1, 1), (stored.currentLevel, stored.lastLevel, stored.countLevel));
+    }
 }
 
 public class DeveloperModeTests
