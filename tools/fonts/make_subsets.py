@@ -43,6 +43,35 @@ ALWAYS = {0x20, 0xA0}
 CJK_ALWAYS = {0x3000}
 
 
+# Our text renderer does no shaping, so the Thai font's positional alternates get private-use code points the
+# renderer substitutes itself (Text/ThaiMarks.cs holds the same table): the offset from U+0E00 is kept.
+THAI_ALTERNATES = [
+    (0xF700, ".narrow", [0x0E31, 0x0E34, 0x0E35, 0x0E36, 0x0E37, 0x0E47, 0x0E48, 0x0E49, 0x0E4A, 0x0E4B, 0x0E4C, 0x0E4D]),
+    (0xF780, ".small", [0x0E48, 0x0E49, 0x0E4A, 0x0E4B, 0x0E4C]),   # tone marks raised over an upper vowel
+    (0xF800, ".small", [0x0E38, 0x0E39, 0x0E3A]),                   # below vowels lowered under a descender
+    (0xF880, ".short", [0x0E0E, 0x0E0F]),
+    (0xF880, ".less", [0x0E0D, 0x0E10]),                            # tail dropped over a below vowel
+]
+
+
+def with_thai_alternates(source, target):
+    """Copies the Thai font with its alternates mapped to private-use code points; returns those code points."""
+    font = TTFont(source)
+    cmap = font.getBestCmap()
+    added = set()
+    for base, suffix, code_points in THAI_ALTERNATES:
+        for cp in code_points:
+            name = cmap[cp] + suffix
+            if name not in font.getGlyphOrder():
+                raise SystemExit(f"error: {source} has no glyph {name}")
+            for table in font["cmap"].tables:
+                if table.isUnicode():
+                    table.cmap[base + cp - 0x0E00] = name
+            added.add(base + cp - 0x0E00)
+    font.save(target)
+    return added
+
+
 def is_hangul(cp):
     return 0x1100 <= cp <= 0x11FF or 0x3130 <= cp <= 0x318F or 0xA960 <= cp <= 0xA97F or 0xAC00 <= cp <= 0xD7FF
 
@@ -220,7 +249,13 @@ def main():
     covered = set()
     for name, source, family, role in FONTS + [BOLD]:
         target = os.path.join(OUTPUT, name)
-        subset(source, family, roles[role], target)
+        if role == "thai":
+            with tempfile.TemporaryDirectory() as work:
+                mapped = os.path.join(work, name)
+                extra = with_thai_alternates(source, mapped)
+                subset(mapped, family, roles[role] | extra, target)
+        else:
+            subset(source, family, roles[role], target)
         cff_to_truetype(target)
         font_cmap = cmap_of(target)
         covered |= font_cmap

@@ -106,6 +106,18 @@ public sealed class FontLibrary : IDisposable
         return system;
     }
 
+    bool? placesThaiMarks;
+
+    /// <summary>
+    /// The text as it is drawn: Thai marks swapped for the Thai font's placed alternates, when the bundled Thai font
+    /// carries them (an older font without them draws the plain marks).
+    /// </summary>
+    public string Prepare(string text)
+    {
+        placesThaiMarks ??= Covers(ThaiMarks.Raised + 0x48);
+        return placesThaiMarks.Value ? ThaiMarks.Place(text) : text;
+    }
+
     /// <summary>True when some bundled font has a glyph for the code point.</summary>
     public bool Covers(int codePoint)
     {

@@ -17,7 +17,7 @@ public sealed class FontMeasurer(FontLibrary fonts) : ITextMeasurer
         if (text.IsEmpty || fonts.Regular == null || fontSize <= 0f) return 0f;
         float scale = Math.Max(PixelsPerUnit, 1e-3f);
         var font = fonts.Regular.GetFont(MathF.Max(1f, MathF.Round(fontSize * scale)));
-        return font.MeasureString(text.ToString()).X / scale;
+        return font.MeasureString(fonts.Prepare(text.ToString())).X / scale;
     }
 
     public float LineHeight(float fontSize)

@@ -21,7 +21,7 @@ public sealed class TextRenderer
     SpriteFontBase? Font(float pixelSize) => fonts.Regular?.GetFont(MathF.Max(1f, MathF.Round(pixelSize)));
 
     /// <summary>The width of one line of text at a pixel size (0 without fonts).</summary>
-    public float MeasureWidth(string text, float pixelSize) => Font(pixelSize)?.MeasureString(text).X ?? 0f;
+    public float MeasureWidth(string text, float pixelSize) => Font(pixelSize)?.MeasureString(fonts.Prepare(text)).X ?? 0f;
 
     /// <summary>One run of text from its line's top-left, in an already premultiplied colour.</summary>
     internal void DrawRun(SpriteBatch batch, string run, float pixelSize, XVec topLeft, float rotation, XColor colour)
@@ -29,7 +29,7 @@ public sealed class TextRenderer
         var font = Font(pixelSize);
         if (font == null) return;
         if (MathF.Abs(rotation) < 1e-4f) topLeft = new XVec(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)); // whole pixels keep glyphs sharp
-        font.DrawText(batch, run, topLeft, colour, rotation);
+        font.DrawText(batch, fonts.Prepare(run), topLeft, colour, rotation);
     }
 
     /// <summary>One upright line placed by its left edge, centre or right edge (<paramref name="align"/> -1, 0, 1) and its top.</summary>
