@@ -54,9 +54,10 @@ public sealed class TemplateException : EngineException
 public static class TemplateTypes
 {
     static readonly object gate = new();
-    static Dictionary<string, Type> byFullName = new();
-    static Dictionary<string, List<Type>> byShortName = new();
+    static readonly Dictionary<string, Type> byFullName = new();
+    static readonly Dictionary<string, List<Type>> byShortName = new();
     static int assemblyCount = -1;
+    static readonly HashSet<Assembly> scanned = new();
 
     /// <summary>The type of that name deriving from <paramref name="baseType"/>; an error text when none or several match.</summary>
     public static Type? Find(string name, Type baseType, out string? problem)
@@ -81,16 +82,18 @@ public static class TemplateTypes
         }
     }
 
+    // Assemblies load one by one while the game starts, so each new one is scanned once, in load order (a later
+    // full name still wins). Only assemblies that can hold components are scanned: the engine's own and those that
+    // reference it; the framework's hundreds of types are never looked at.
     static void Refresh()
     {
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         if (assemblies.Length == assemblyCount) return;
         assemblyCount = assemblies.Length;
-        var full = new Dictionary<string, Type>();
-        var shortNames = new Dictionary<string, List<Type>>();
         foreach (var asm in assemblies)
         {
-            if (asm.IsDynamic) continue;
+            if (!scanned.Add(asm)) continue;
+            if (asm.IsDynamic || !CanHoldComponents(asm)) continue;
             Type[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray()!; }
@@ -98,12 +101,20 @@ public static class TemplateTypes
             {
                 if (t.IsAbstract || t.IsGenericTypeDefinition) continue;
                 if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t)) continue;
-                if (t.FullName != null) full[t.FullName] = t;
-                if (!shortNames.TryGetValue(t.Name, out var l)) shortNames[t.Name] = l = new List<Type>();
+                if (t.FullName != null) byFullName[t.FullName] = t;
+                if (!byShortName.TryGetValue(t.Name, out var l)) byShortName[t.Name] = l = new List<Type>();
                 l.Add(t);
             }
         }
-        byFullName = full;
-        byShortName = shortNames;
+    }
+
+    static bool CanHoldComponents(Assembly asm)
+    {
+        var engine = typeof(Component).Assembly;
+        if (asm == engine) return true;
+        var engineName = engine.GetName().Name;
+        foreach (var reference in asm.GetReferencedAssemblies())
+            if (reference.Name == engineName) return true;
+        return false;
     }
 }
