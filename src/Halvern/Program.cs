@@ -34,6 +34,7 @@ public static class Program
         ]);
         LaunchSettings.Current = settings;
         GameSettings.ApplyBeforeStart(settings);
+        StartupWarmUp.Begin();
 
         try
         {
