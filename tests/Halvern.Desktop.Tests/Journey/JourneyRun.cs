@@ -1,0 +1,82 @@
+using System.Text.Json;
+using Halvern.Desktop.Tests.Window;
+
+namespace Halvern.Desktop.Tests.Journey;
+
+/// <summary>A player's data dir kept over several runs of the real game, with readers of what the game left in it.</summary>
+public sealed class PlayerData : IDisposable
+{
+    public string Dir { get; } = Directory.CreateTempSubdirectory("halvern-journey-").FullName;
+
+    public string EventsFile => Path.Combine(Dir, "analytics", "events.jsonl");
+    public string LogFile => Path.Combine(Dir, "logs", "halvern.log");
+    public string StoreFile => Path.Combine(Dir, "encoded.prefs");
+
+    /// <summary>Boots the game as a player does ("Home"), on this data dir.</summary>
+    public GameRun Play(VirtualDisplay display, string? script, int frames, int? shotAt = null)
+    {
+        var args = new List<string> { "--scene", "Home", "--data-dir", Dir, "--frames", frames.ToString() };
+        if (shotAt is int at) args.Add($"SHOT@{at}");
+        var run = GameRun.StartWithScript(display, script, args.ToArray());
+        Assert.True(run.ExitCode == 0, run.Output);
+        return run;
+    }
+
+    /// <summary>The level numbers ("01", "02", ...) of the analytics events of that name, oldest first.</summary>
+    public List<string> LevelsOf(string eventName)
+    {
+        Assert.True(File.Exists(EventsFile), "no analytics file");
+        var levels = new List<string>();
+        foreach (var line in File.ReadLines(EventsFile))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            if (root.GetProperty("name").GetString() != eventName || !root.TryGetProperty("params", out var ps)) continue;
+            foreach (var p in ps.EnumerateArray())
+                if (p.GetProperty("name").GetString() == "level_id") levels.Add(p.GetProperty("value").GetString()!);
+        }
+        return levels;
+    }
+
+    public string Log => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Dir, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+/// <summary>The first level a new player meets (the dog with the hurt paw), played by the mouse.</summary>
+public static class FirstLevel
+{
+    // Reference points (1080 x 1920, y down). The play scene is up by frame 250.
+    public const int WinFrame = 550;
+    /// <summary>By then the level is won and the game has moved on to level 2.</summary>
+    public const int MovedOnFrame = 720;
+
+    /// <summary>A wrong try with the bone, then the sun onto the ice, the freed key onto the box, the tweezers to the paw.</summary>
+    public const string Solve = """
+        # the bone is no help: a wrong try
+        260 down 210 580
+        262 up 210 580
+        # the sun melts the ice; the key shows where the ice was once the melt ends
+        300 drag 205 860 290 1380 12
+        # the key opens the box and the tweezers come out
+        420 drag 290 1370 840 1400 12
+        # the tweezers to the dog's paw
+        500 drag 530 1160 660 980 12
+        """;
+
+    /// <summary>Whether the green success mark shows over the dog.</summary>
+    public static int GreenAroundSuccessMark(Picture shot)
+    {
+        int green = 0;
+        foreach (var (x, y) in new[] { (690, 810), (770, 890), (840, 810), (710, 860) })
+        {
+            var (r, g, b) = shot[x * shot.Width / 1080, y * shot.Height / 1920];
+            if (g > 150 && g > r + 40 && g > b + 40) green++;
+        }
+        return green;
+    }
+}

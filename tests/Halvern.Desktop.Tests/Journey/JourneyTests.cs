@@ -1,0 +1,47 @@
+using Halvern.Desktop.Tests.Window;
+
+namespace Halvern.Desktop.Tests.Journey;
+
+/// <summary>A new player's first minutes in the real window, over several starts of the game on one data dir.</summary>
+[Collection("window")]
+public class JourneyTests(VirtualDisplay display)
+{
+    [Fact]
+    public void Winning_the_first_level_moves_on_to_level_2_and_a_restart_comes_back_to_level_2()
+    {
+        using var player = new PlayerData();
+        var run = player.Play(display, FirstLevel.Solve, FirstLevel.MovedOnFrame, shotAt: 535);
+        Assert.True(FirstLevel.GreenAroundSuccessMark(run.Screenshot!) >= 3, "no success mark over the dog\n" + run.Output);
+        Assert.Equal(["01"], player.LevelsOf("level_win"));
+        Assert.Empty(player.LevelsOf("level_lose"));
+        Assert.Equal(["01", "02"], player.LevelsOf("level_start"));
+
+        player.Play(display, null, 260);
+        Assert.Equal(["01", "02", "02"], player.LevelsOf("level_start"));
+    }
+
+    [Fact]
+    public void Quitting_right_after_the_win_before_the_move_on_does_not_send_the_player_back()
+    {
+        using var player = new PlayerData();
+        player.Play(display, FirstLevel.Solve, FirstLevel.WinFrame + 10);
+        Assert.Equal(["01"], player.LevelsOf("level_start")); // quit before the game moved on
+
+        player.Play(display, null, 260);
+        Assert.Equal(["01", "02"], player.LevelsOf("level_start"));
+    }
+
+    [Fact]
+    public void A_cut_store_file_starts_from_its_backup_and_says_so()
+    {
+        using var player = new PlayerData();
+        player.Play(display, FirstLevel.Solve, FirstLevel.MovedOnFrame);
+        var whole = File.ReadAllBytes(player.StoreFile);
+        File.WriteAllBytes(player.StoreFile, whole[..(whole.Length / 3)]);
+
+        player.Play(display, null, 260);
+        Assert.Equal(["01", "02", "02"], player.LevelsOf("level_start"));
+        Assert.Contains("loaded the backup", player.Log);
+        Assert.Single(Directory.GetFiles(player.Dir, "encoded.prefs.corrupt-*"));
+    }
+}
