@@ -34,6 +34,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     readonly Texture2D white;
     readonly TextureCache textures;
     readonly TextRenderer text;
+    readonly DesktopTexts texts = new();
     readonly DrawContext context;
     readonly TriangleBatch triangles;
     readonly ScenePainter painter;
@@ -140,27 +141,31 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         if (state.FaceDown)
         {
             batch.Draw(white, new XRect(0, 0, box.WindowWidth, box.WindowHeight), new XColor(10, 10, 14) * 0.93f);
-            Label("Face down (F to turn it up)", box.WindowWidth / 2f, box.WindowHeight / 2f, view.Height * 0.025f, 0, middle: true);
+            Label(texts.Get(DesktopTexts.FaceDownKey), box.WindowWidth / 2f, box.WindowHeight / 2f, view.Height * 0.025f, 0, middle: true);
         }
         var (bx, by, bs) = HelpOverlay.ButtonRect(view);
         batch.Draw(white, new XRect((int)bx, (int)by, (int)bs, (int)bs), new XColor(0, 0, 0) * 0.45f);
         Label("?", bx + bs / 2f, by + bs * 0.5f, bs * 0.7f, 0, middle: true);
         if (state.Muted)
-            Label("muted (M)", bx - bs * 0.3f, by + bs * 0.5f, bs * 0.4f, 1, middle: true);
+            Label(texts.Get(DesktopTexts.MutedKey), bx - bs * 0.3f, by + bs * 0.5f, bs * 0.4f, 1, middle: true);
         if (state.Help.Visible) DrawHelp(view);
         batch.End();
     }
 
     void DrawHelp((float X, float Y, float Width, float Height) view)
     {
+        var lines = HelpOverlay.LinesIn(texts);
         float size = MathF.Max(11f, view.Width * 0.034f);
         float pad = size;
         float cardW = view.Width * 0.9f;
-        float cardH = HelpOverlay.Lines.Length * size * 1.45f + pad * 2f;
+        // Some languages run longer than English: the card's text shrinks until its widest line fits.
+        float widest = lines.Max(l => text.MeasureWidth(l, size));
+        if (widest > cardW - 2f * pad) size = MathF.Max(8f, MathF.Floor(size * (cardW - 2f * pad) / widest));
+        float cardH = lines.Count * size * 1.45f + pad * 2f;
         float x = view.X + (view.Width - cardW) / 2f, y = view.Y + (view.Height - cardH) / 2f;
         batch.Draw(white, new XRect((int)x, (int)y, (int)cardW, (int)cardH), new XColor(20, 24, 32) * 0.94f);
         float ly = y + pad;
-        foreach (var line in HelpOverlay.Lines)
+        foreach (var line in lines)
         {
             Label(line, x + pad, ly, size, -1);
             ly += size * 1.45f;

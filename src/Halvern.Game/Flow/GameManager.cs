@@ -45,6 +45,7 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
         PlayerRecordOwner.Current = this;
         UIButtonLanguage.CurrentLocalization = () => localization ?? Orvane.Localization.Localization.Current;
         UIButtonLanguage.LoadMainMenu = () => LoadScene(TypeScene.MainMenu);
+        Halvern.Engine.UI.TextSource.Current = new Orvane.Localization.EngineTextSource();   // the desktop's help card speaks the game's language
     }
 
     /// <summary>Frame rate, the 5-second interstitial poll (never doubled) and the language menu.</summary>
