@@ -16,7 +16,7 @@ public class DragLevelsInPlaySceneTests
         [77] = p => p.DragBy("flower", new Vector2(4.6f, -0.7f)),
         [79] = p => { p.Drag("m1", "destinationM1"); p.Drag("m2", "destinationM2"); },
         [86] = p => p.Drag("pharaoh", "target"),
-        [87] = p => { p.Drag("blue", "yellow"); p.Tap("btnGreen"); },
+        [87] = p => { p.Drag("blue", "yellow"); p.Run(0.5f); p.Tap("btnGreen"); },
         [88] = p => { p.Drag("glass", "target"); p.Tap("btnTrue"); },
         [91] = p => p.Drag("say", "girlB1"),
         [93] = p => p.Drag("cloud", "target"),
@@ -32,7 +32,7 @@ public class DragLevelsInPlaySceneTests
         [77] = p => p.Drag("droplet", "flower"),
         [79] = p => p.Drag("m2", "destinationM1"),
         [86] = p => p.Drag("king2", "target"),
-        [87] = p => p.Tap("btnPurple"),
+        [87] = p => { p.Drag("blue", "yellow"); p.Run(0.5f); p.Tap("btnPurple"); },   // the colours show after the mix
         [88] = p => p.Tap("btnFalse"),
         [91] = p => p.Drag("keo", "girlB1"),
         [93] = p => p.Drag("soap", "catDried"),

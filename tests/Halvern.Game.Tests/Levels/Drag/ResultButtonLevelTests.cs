@@ -8,13 +8,11 @@ namespace Halvern.Game.Tests.Levels.Drag;
 public class ResultButtonLevelTests
 {
     [Fact]
-    public void Level87_a_wrong_colour_is_a_wrong_try_and_mixing_then_green_wins()
+    public void Level87_the_colours_show_only_after_mixing_a_wrong_colour_is_a_wrong_try_and_green_wins()
     {
         using var play = LevelPlay.Open(87);
-
-        play.Tap("btnOrange");
-        play.Tap("btnPurple");
-        Assert.Equal(2, LevelPlay.Played("wrong"));
+        foreach (var colour in new[] { "btnOrange", "btnPurple", "btnGreen" })
+            Assert.False(play.Shown(colour), $"{colour} would give the answer away before the mix");
 
         play.Drag("blue", "yellow");
         Assert.True(play.Shown("ballGreen"));
@@ -22,6 +20,12 @@ public class ResultButtonLevelTests
         Assert.False(play.Shown("yellow"));
         AssertClose(At(play, "yellow"), At(play, "ballGreen"));
         Assert.True(play.InPlay, "mixing shows the colour; the button gives the answer");
+
+        play.Run(0.5f);                                   // the buttons pop in with the green ball
+        play.Tap("btnOrange");
+        play.Tap("btnPurple");
+        Assert.Equal(2, LevelPlay.Played("wrong"));
+        Assert.True(play.InPlay);
 
         play.Tap("btnGreen");
         AssertWonOnce(play);
