@@ -131,6 +131,7 @@ public class DragLevelTests
         play.Run(0.6f);
         AssertWon(play);
         Assert.Equal(1, LevelPlay.Played("wrong"));
+        Assert.True(DragPlay.Apart(play, "banana", "foot") <= 0.9f, "the peel stays under the runner's foot");
     }
 
     [Fact]

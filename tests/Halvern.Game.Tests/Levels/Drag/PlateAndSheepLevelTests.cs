@@ -33,6 +33,8 @@ public class PlateAndSheepLevelTests
     public void Level35_meat_for_a_real_sheep_is_wrong_the_fake_one_licks_its_lips_and_its_tap_unmasks_the_wolf()
     {
         using var play = LevelPlay.Open(35);
+        string Look(string name) => play.Find(name).GetComponent<Halvern.Engine.UI.Image>().Sprite.Name;
+        Assert.Equal(Look("sheepLeft"), Look("fakeSheep"));   // only its appetite gives the wolf away
 
         play.Drag("meat", "sheepLeft");
         Assert.Equal(1, LevelPlay.Played("wrong"));
