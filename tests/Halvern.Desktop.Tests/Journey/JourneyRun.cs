@@ -38,6 +38,10 @@ public sealed class PlayerData : IDisposable
         return levels;
     }
 
+    /// <summary>How many analytics events of that name the runs sent.</summary>
+    public int Count(string eventName) =>
+        File.ReadLines(EventsFile).Count(l => l.Contains($"\"name\":\"{eventName}\"", StringComparison.Ordinal));
+
     public string Log => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "";
 
     public void Dispose()
@@ -78,5 +82,25 @@ public static class FirstLevel
             if (g > 150 && g > r + 40 && g > b + 40) green++;
         }
         return green;
+    }
+}
+
+/// <summary>The HUD's hint panel as it shows over the lower half of the level.</summary>
+public static class HintPanel
+{
+    static readonly (int, int, int) Cream = (255, 246, 228);
+
+    /// <summary>The lines of text on the panel: bands of rows with ink in the text box (reference 120..960 x 1240..1420).</summary>
+    public static int TextLines(Picture shot)
+    {
+        int bands = 0;
+        bool inked = false;
+        for (int y = 1240 * shot.Height / 1920; y < 1420 * shot.Height / 1920; y++)
+        {
+            bool row = shot.Ink(120 * shot.Width / 1080, y, 960 * shot.Width / 1080, y + 1, Cream).Count > 0;
+            if (row && !inked) bands++;
+            inked = row;
+        }
+        return bands;
     }
 }

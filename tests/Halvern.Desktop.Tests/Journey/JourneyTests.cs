@@ -44,4 +44,27 @@ public class JourneyTests(VirtualDisplay display)
         Assert.Contains("loaded the backup", player.Log);
         Assert.Single(Directory.GetFiles(player.Dir, "encoded.prefs.corrupt-*"));
     }
+
+    [Fact]
+    public void The_held_hint_shows_the_first_hint_and_with_none_left_a_watched_card_shows_the_next()
+    {
+        // The new player's free hint, the panel closed, then the hint button again with no hint held: the
+        // rewarded card, watched to its end and closed.
+        const string script = """
+            260 down 540 1640
+            262 up 540 1640
+            300 down 988 1130
+            302 up 988 1130
+            330 down 540 1640
+            332 up 540 1640
+            650 down 970 330
+            652 up 970 330
+            """;
+        using var player = new PlayerData();
+        var run = player.Play(display, script, 700, shotAt: 690);
+        Assert.Equal(2, player.Count("button_click_gameplay_hint_button"));
+        Assert.Equal(1, player.Count("ad_rv_success"));
+        // The first hint is one line; the next one ("The key to the box is frozen ...") takes two.
+        Assert.True(HintPanel.TextLines(run.Screenshot!) == 2, "the hint panel does not show the second hint\n" + run.Output);
+    }
 }
