@@ -115,7 +115,9 @@ public class TableTests
         var shop = LoadResourcesController.Instance.LoadShopData();
         Assert.Same(shop, LoadResourcesController.Instance.LoadShopData());
         Assert.True(shop.packDatas.Count >= 5);
-        Assert.True(shop.FindPack(GameManager.DailyBonusPackId).dailyBonus > 0);
+        var daily = shop.FindPack(GameManager.DailyBonusPackId);
+        Assert.True(daily.dailyBonus > 0);
+        Assert.Equal(daily.dailyBonus, daily.plornPoints); // its view in the shop shows what each new day brings
     }
 
     [Fact]
