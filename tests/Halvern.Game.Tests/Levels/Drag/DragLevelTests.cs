@@ -165,6 +165,7 @@ public class DragLevelTests
         Assert.True(play.Shown("monkeyEating"));
         play.Run(0.6f);
         AssertWon(play);
+        Assert.True(DragPlay.Apart(play, "banana", "monkeyEating") <= 1f, "the banana stays with the monkey that eats it");
     }
 
     [Fact]
@@ -198,6 +199,7 @@ public class DragLevelTests
         Assert.True(play.Shown("cowMaleCrying"));
         play.Run(0.6f);
         AssertWon(play);
+        Assert.True(DragPlay.Apart(play, "milk", "calf") <= 1f, "the milk stays with the calf");
     }
 
     [Fact]
