@@ -8,7 +8,8 @@ namespace Halvern;
 
 /// <summary>
 /// The boot scene's first frame waits on work that needs no window: finding the component types of its template,
-/// the JSON metadata of the player's record and the encoded store's first save. A worker does that once, on throw-away
+/// the JSON metadata of the player's record, the encoded store's first save and the lifecycle calls of the
+/// behaviour types. A worker does that once, on throw-away
 /// objects, while the main thread opens the window, so the boot scene finds it all compiled and cached.
 /// </summary>
 public static class StartupWarmUp
@@ -23,6 +24,8 @@ public static class StartupWarmUp
             store.SetString("warm-up", RecordJson.ToJson(record));
             store.Flush();
             store.GetString("warm-up");
+            ScriptBehaviour.PrepareTypesOf(typeof(Orvane.Flow.SceneLoadData).Assembly);
+            ScriptBehaviour.PrepareTypesOf(typeof(ScriptBehaviour).Assembly);
         }
         catch (Exception e)
         {

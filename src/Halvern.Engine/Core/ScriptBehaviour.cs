@@ -18,6 +18,15 @@ public abstract class ScriptBehaviour : Behaviour
 
     protected ScriptBehaviour() { Methods = LifecycleMethods.For(GetType()); }
 
+    /// <summary>Finds and compiles the lifecycle calls of every concrete behaviour type of an assembly ahead of their
+    /// first instance; a start-up worker does it so the first scene does not wait for it. Safe on any thread.</summary>
+    public static void PrepareTypesOf(System.Reflection.Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+            if (!type.IsAbstract && !type.ContainsGenericParameters && typeof(ScriptBehaviour).IsAssignableFrom(type))
+                LifecycleMethods.For(type);
+    }
+
     // ---- routines ----
 
     /// <summary>Starts a frame-stepped routine; its first step runs inside this call.</summary>
