@@ -67,4 +67,25 @@ public class JourneyTests(VirtualDisplay display)
         // The first hint is one line; the next one ("The key to the box is frozen ...") takes two.
         Assert.True(HintPanel.TextLines(run.Screenshot!) == 2, "the hint panel does not show the second hint\n" + run.Output);
     }
+
+    [Fact]
+    public void After_the_first_win_the_interstitial_card_closes_only_once_its_countdown_is_over()
+    {
+        // The card comes up as the game moves on to level 2; its close corner is tapped early, then after the 5 s.
+        var script = FirstLevel.Solve + """
+
+            700 down 970 330
+            702 up 970 330
+            1000 down 970 330
+            1002 up 970 330
+            """;
+        using var player = new PlayerData();
+        var run = player.Play(display, script, 1040, shotAt: 995);
+        Assert.Equal(["01", "02"], player.LevelsOf("level_start"));
+        Assert.Equal(1, player.Count("ad_interstitial_show"));
+        // Still up after the early tap: the card's cream frame at the left of the screen, where the sky is otherwise.
+        var (r, g, b) = run.Screenshot![120 * run.Screenshot.Width / 1080, 800 * run.Screenshot.Height / 1920];
+        Assert.True(r > 240 && g > 235 && b < 240, $"the interstitial card is gone before its countdown ended: {(r, g, b)}");
+        Assert.Equal(1, player.Count("ad_interstitial_closed"));
+    }
 }
