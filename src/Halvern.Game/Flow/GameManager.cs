@@ -222,7 +222,7 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
         // quitting then must not send the player back to it.
         // Looked up, not made: asking for the instance would create one outside the play scene.
         var levels = FindFirstObjectOfType<LevelManager>();
-        if (levels && levels.currentLevel && !levels.isGameplaying && levels.levels.Count > 0)
+        if (levels && levels.currentLevel && levels.IsWonAwaitingMoveOn && levels.levels.Count > 0)
         {
             Log.Info("Quit before the move-on: the won level counts as passed");
             AdvanceRecord(levels.levels.Count);

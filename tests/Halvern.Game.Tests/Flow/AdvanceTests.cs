@@ -110,6 +110,20 @@ public class AdvanceTests
     }
 
     [Fact]
+    public void Quitting_after_play_ended_without_a_win_keeps_that_level()
+    {
+        // A level can end play without a win (a runner's loss); that level is not passed.
+        var (f, _) = Play();
+        using var _f = f;
+        f.Host.Step();
+        f.Levels.isGameplaying = false;
+        f.Host.Quit();
+        f.Host.Step();
+        var stored = UtilityGame.LoadDataCreatePlayer();
+        Assert.Equal((1, 1, 1), (stored.currentLevel, stored.lastLevel, stored.countLevel));
+    }
+
+    [Fact]
     public void Quitting_in_the_middle_of_a_level_keeps_that_level()
     {
         var (f, _) = Play();

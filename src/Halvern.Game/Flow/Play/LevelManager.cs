@@ -37,6 +37,10 @@ public class LevelManager : SingletonMono<LevelManager>
     Transform _center;
     public bool isActionCorrect;
 
+    /// <summary>True from a win until the next level load: the level is passed though the record has not moved on
+    /// yet. A level that ends play without a win (a runner's loss) leaves it false.</summary>
+    internal bool IsWonAwaitingMoveOn { get; private set; }
+
     /// <summary>The scene object "Center", the default place of the marks.</summary>
     public Transform Center
     {
@@ -101,6 +105,7 @@ public class LevelManager : SingletonMono<LevelManager>
         tracker?.EventLevelCheck(HalvernEventName.LEVEL_START, record.currentLevel, TrackingHelper.countRetry);
         record.GameCount = record.gameCount + 1;
         isGameplaying = true;
+        IsWonAwaitingMoveOn = false;
         var rows = game.segment?.GetLevelDesignConfig()?.hintLevels;
         if (rows != null && record.currentLevel >= 1 && record.currentLevel <= rows.Count)
             record.LevelIdOrigin = rows[record.currentLevel - 1].levelIdOrigin;
@@ -125,6 +130,7 @@ public class LevelManager : SingletonMono<LevelManager>
                 SoundManager.PlaySound(SoundName.HandClap);
                 mark = success;
                 isGameplaying = false;
+                IsWonAwaitingMoveOn = true;
                 break;
             default:
                 return;
