@@ -25,8 +25,7 @@ public sealed class Animator : Behaviour
     [NonSerialized] int plays;
     [NonSerialized] Dictionary<AnimationTrack, TrackBinding>? bindings;
 
-    static readonly List<Animator> running = new();
-    static Animator[] stepBuffer = new Animator[16];
+    static readonly SteppedSet<Animator> running = new(16);
 
 #pragma warning disable CA2255 // the engine assembly is the app's own platform layer
     [ModuleInitializer]
@@ -112,19 +111,7 @@ public sealed class Animator : Behaviour
         Apply(0f);
     }
 
-    static void StepAll()
-    {
-        int n = running.Count;
-        if (stepBuffer.Length < n) stepBuffer = new Animator[Math.Max(n, stepBuffer.Length * 2)];
-        running.CopyTo(stepBuffer);
-        float dt = Time.DeltaTime;
-        for (int i = 0; i < n; i++)
-        {
-            var a = stepBuffer[i];
-            stepBuffer[i] = null!;
-            if (a.IsActiveAndEnabled) a.Advance(dt * a.speed);
-        }
-    }
+    static void StepAll() => running.Step(static (a, dt) => a.Advance(dt * a.speed), Time.DeltaTime);
 
     /// <summary>Moves the state on by <paramref name="seconds"/>, sets the pose and fires the events passed.</summary>
     internal void Advance(float seconds)

@@ -47,8 +47,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawable
     [NonSerialized] float emitDebt;
     [NonSerialized] Random random = new();
 
-    static readonly List<ParticleEffect> running = new();
-    static ParticleEffect[] stepBuffer = new ParticleEffect[8];
+    static readonly SteppedSet<ParticleEffect> running = new(8);
 
 #pragma warning disable CA2255 // the engine assembly is the app's own platform layer
     [ModuleInitializer]
@@ -119,19 +118,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawable
 
     protected internal override void EngineDestroy() => running.Remove(this);
 
-    static void StepAll()
-    {
-        int n = running.Count;
-        if (stepBuffer.Length < n) stepBuffer = new ParticleEffect[Math.Max(n, stepBuffer.Length * 2)];
-        running.CopyTo(stepBuffer);
-        float dt = Time.DeltaTime;
-        for (int i = 0; i < n; i++)
-        {
-            var p = stepBuffer[i];
-            stepBuffer[i] = null!;
-            if (p.IsActiveAndEnabled) p.Advance(dt);
-        }
-    }
+    static void StepAll() => running.Step(static (p, dt) => p.Advance(dt), Time.DeltaTime);
 
     internal void Advance(float dt)
     {

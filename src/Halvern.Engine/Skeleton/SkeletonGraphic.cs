@@ -23,8 +23,7 @@ public sealed class SkeletonGraphic : Graphic
 
     [NonSerialized] AnimationState? state;
 
-    static readonly List<SkeletonGraphic> running = new();
-    static SkeletonGraphic[] stepBuffer = new SkeletonGraphic[16];
+    static readonly SteppedSet<SkeletonGraphic> running = new(16);
 
 #pragma warning disable CA2255 // the engine assembly is the app's own platform layer
     [ModuleInitializer]
@@ -108,17 +107,5 @@ public sealed class SkeletonGraphic : Graphic
 
     protected internal override void EngineDestroy() => running.Remove(this);
 
-    static void StepAll()
-    {
-        int n = running.Count;
-        if (stepBuffer.Length < n) stepBuffer = new SkeletonGraphic[Math.Max(n, stepBuffer.Length * 2)];
-        running.CopyTo(stepBuffer);
-        float dt = Time.DeltaTime;
-        for (int i = 0; i < n; i++)
-        {
-            var g = stepBuffer[i];
-            stepBuffer[i] = null!;
-            if (g.IsActiveAndEnabled) g.state?.Update(dt * g.timeScale);
-        }
-    }
+    static void StepAll() => running.Step(static (g, dt) => g.state?.Update(dt * g.timeScale), Time.DeltaTime);
 }
