@@ -34,7 +34,8 @@ public static class Program
         ]);
         LaunchSettings.Current = settings;
         GameSettings.ApplyBeforeStart(settings);
-        StartupWarmUp.Begin();
+        // The demo and bench scenes use none of the game's records or behaviours.
+        if ((options.Scene ?? settings.BootScene) is not ("bench" or "" or "demo")) StartupWarmUp.Begin();
 
         try
         {
