@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Orvane.Flow.TableCells;
 using Orvane.Foundation;
 
 namespace Orvane.Flow;
@@ -34,16 +35,5 @@ public class LevelDesign
         midQuestion = ReadText(row, "mid_question");
         endQuestion = ReadText(row, "end_question");
         congratulation = ReadText(row, "text_congratulation");
-    }
-
-    static string ReadText(Dictionary<string, string> row, string column)
-        => row.TryGetValue(column, out var cell) ? cell : throw new FormatException($"the column \"{column}\" is missing");
-
-    static int ReadInt(Dictionary<string, string> row, string column)
-    {
-        string cell = ReadText(row, column);
-        if (!int.TryParse(cell, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
-            throw new FormatException($"\"{cell}\" in the column \"{column}\" is not a whole number");
-        return value;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Orvane.Flow.TableCells;
 
 namespace Orvane.Flow;
 
@@ -24,15 +25,4 @@ public class PackData
 
     /// <summary>The pack's name in the current language.</summary>
     public string Name => Orvane.Localization.Localization.Current.Get("localize", packName);
-
-    static string ReadText(Dictionary<string, string> row, string column)
-        => row.TryGetValue(column, out var cell) ? cell : throw new FormatException($"the column \"{column}\" is missing");
-
-    static int ReadInt(Dictionary<string, string> row, string column)
-    {
-        string cell = ReadText(row, column);
-        if (!int.TryParse(cell, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
-            throw new FormatException($"\"{cell}\" in the column \"{column}\" is not a whole number");
-        return value;
-    }
 }
