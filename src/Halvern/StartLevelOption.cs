@@ -6,8 +6,9 @@ namespace Halvern;
 
 /// <summary>
 /// The developer option "--level ID": when the play scene loads, the player record moves to the first row of the
-/// cohort's level table whose template id is ID, so that scene's first level is that one. Windowed tests and
-/// screenshots start at a chosen level with it.
+/// cohort's level table whose template id is ID, so that scene's first level is that one, and counts as reached (as the
+/// developer menu's level jump does), so a win moves on to the row after it. Windowed tests and screenshots start at a
+/// chosen level with it.
 /// </summary>
 public static class StartLevelOption
 {
@@ -25,6 +26,7 @@ public static class StartLevelOption
                 return;
             }
             game.dataCreatePlayer.currentLevel = row + 1;
+            game.dataCreatePlayer.lastLevel = row + 1;
         };
     }
 }

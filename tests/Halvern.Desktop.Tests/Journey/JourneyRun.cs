@@ -12,10 +12,12 @@ public sealed class PlayerData : IDisposable
     public string LogFile => Path.Combine(Dir, "logs", "halvern.log");
     public string StoreFile => Path.Combine(Dir, "encoded.prefs");
 
-    /// <summary>Boots the game as a player does ("Home"), on this data dir.</summary>
-    public GameRun Play(VirtualDisplay display, string? script, int frames, int? shotAt = null)
+    /// <summary>Boots the game as a player does ("Home"), on this data dir; with <paramref name="level"/>, at that
+    /// level template's row (--level).</summary>
+    public GameRun Play(VirtualDisplay display, string? script, int frames, int? shotAt = null, int? level = null)
     {
         var args = new List<string> { "--scene", "Home", "--data-dir", Dir, "--frames", frames.ToString() };
+        if (level is int id) args.AddRange(["--level", id.ToString()]);
         if (shotAt is int at) args.Add($"SHOT@{at}");
         var run = GameRun.StartWithScript(display, script, args.ToArray());
         Assert.True(run.ExitCode == 0, run.Output);
@@ -51,9 +53,31 @@ public sealed class PlayerData : IDisposable
     }
 }
 
-/// <summary>The first level a new player meets (the dog with the hurt paw), played by the mouse.</summary>
+/// <summary>
+/// The level the journeys start at, the dog with the hurt paw (Level4), played by the mouse. Its place in the level
+/// list moves as levels are added before it, so the journeys start it with --level and read its level number from
+/// the built game's level table.
+/// </summary>
 public static class FirstLevel
 {
+    public const int Origin = 4;
+
+    /// <summary>Its level number in table 0, as analytics writes it ("04"), and the numbers of the levels after it.</summary>
+    public static string Number(int after = 0) => (Row + after).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    static int Row
+    {
+        get
+        {
+            var table = Path.Combine(GameRun.ExecutableDir, "Resources", "Configuration", "LevelDesign0.leveltable.csv");
+            var lines = File.ReadAllLines(table).Where(l => l.Length > 0).ToArray();
+            int origin = Array.IndexOf(lines[0].Split(','), "level_id_origin");
+            int row = Array.FindIndex(lines, 1, l => l.Split(',')[origin] == Origin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(row > 0, $"table 0 has no row for Level{Origin}");
+            return row;
+        }
+    }
+
     // Reference points (1080 x 1920, y down). The play scene is up by frame 250.
     public const int WinFrame = 550;
     /// <summary>By then the level is won and the game has moved on to level 2.</summary>

@@ -7,40 +7,40 @@ namespace Halvern.Desktop.Tests.Journey;
 public class JourneyTests(VirtualDisplay display)
 {
     [Fact]
-    public void Winning_the_first_level_moves_on_to_level_2_and_a_restart_comes_back_to_level_2()
+    public void Winning_a_level_moves_on_to_the_next_and_a_restart_comes_back_to_the_next()
     {
         using var player = new PlayerData();
-        var run = player.Play(display, FirstLevel.Solve, FirstLevel.MovedOnFrame, shotAt: 535);
+        var run = player.Play(display, FirstLevel.Solve, FirstLevel.MovedOnFrame, shotAt: 535, level: FirstLevel.Origin);
         Assert.True(FirstLevel.GreenAroundSuccessMark(run.Screenshot!) >= 3, "no success mark over the dog\n" + run.Output);
-        Assert.Equal(["01"], player.LevelsOf("level_win"));
+        Assert.Equal([FirstLevel.Number()], player.LevelsOf("level_win"));
         Assert.Empty(player.LevelsOf("level_lose"));
-        Assert.Equal(["01", "02"], player.LevelsOf("level_start"));
+        Assert.Equal([FirstLevel.Number(), FirstLevel.Number(1)], player.LevelsOf("level_start"));
 
         player.Play(display, null, 260);
-        Assert.Equal(["01", "02", "02"], player.LevelsOf("level_start"));
+        Assert.Equal([FirstLevel.Number(), FirstLevel.Number(1), FirstLevel.Number(1)], player.LevelsOf("level_start"));
     }
 
     [Fact]
     public void Quitting_right_after_the_win_before_the_move_on_does_not_send_the_player_back()
     {
         using var player = new PlayerData();
-        player.Play(display, FirstLevel.Solve, FirstLevel.WinFrame + 10);
-        Assert.Equal(["01"], player.LevelsOf("level_start")); // quit before the game moved on
+        player.Play(display, FirstLevel.Solve, FirstLevel.WinFrame + 10, level: FirstLevel.Origin);
+        Assert.Equal([FirstLevel.Number()], player.LevelsOf("level_start")); // quit before the game moved on
 
         player.Play(display, null, 260);
-        Assert.Equal(["01", "02"], player.LevelsOf("level_start"));
+        Assert.Equal([FirstLevel.Number(), FirstLevel.Number(1)], player.LevelsOf("level_start"));
     }
 
     [Fact]
     public void A_cut_store_file_starts_from_its_backup_and_says_so()
     {
         using var player = new PlayerData();
-        player.Play(display, FirstLevel.Solve, FirstLevel.MovedOnFrame);
+        player.Play(display, FirstLevel.Solve, FirstLevel.MovedOnFrame, level: FirstLevel.Origin);
         var whole = File.ReadAllBytes(player.StoreFile);
         File.WriteAllBytes(player.StoreFile, whole[..(whole.Length / 3)]);
 
         player.Play(display, null, 260);
-        Assert.Equal(["01", "02", "02"], player.LevelsOf("level_start"));
+        Assert.Equal([FirstLevel.Number(), FirstLevel.Number(1), FirstLevel.Number(1)], player.LevelsOf("level_start"));
         Assert.Contains("loaded the backup", player.Log);
         Assert.Single(Directory.GetFiles(player.Dir, "encoded.prefs.corrupt-*"));
     }
@@ -61,7 +61,7 @@ public class JourneyTests(VirtualDisplay display)
             652 up 970 330
             """;
         using var player = new PlayerData();
-        var run = player.Play(display, script, 700, shotAt: 690);
+        var run = player.Play(display, script, 700, shotAt: 690, level: FirstLevel.Origin);
         Assert.Equal(2, player.Count("button_click_gameplay_hint_button"));
         Assert.Equal(1, player.Count("ad_rv_success"));
         // The first hint is one line; the next one ("The key to the box is frozen ...") takes two.
@@ -80,8 +80,8 @@ public class JourneyTests(VirtualDisplay display)
             1002 up 970 330
             """;
         using var player = new PlayerData();
-        var run = player.Play(display, script, 1040, shotAt: 995);
-        Assert.Equal(["01", "02"], player.LevelsOf("level_start"));
+        var run = player.Play(display, script, 1040, shotAt: 995, level: FirstLevel.Origin);
+        Assert.Equal([FirstLevel.Number(), FirstLevel.Number(1)], player.LevelsOf("level_start"));
         Assert.Equal(1, player.Count("ad_interstitial_show"));
         // Still up after the early tap: the card's cream frame at the left of the screen, where the sky is otherwise.
         var (r, g, b) = run.Screenshot![120 * run.Screenshot.Width / 1080, 800 * run.Screenshot.Height / 1920];
