@@ -12,7 +12,7 @@ namespace Halvern.Engine.Desktop.Audio;
 /// </summary>
 public sealed class DesktopAudio : IAudioMixer, IDisposable
 {
-    readonly SilentAudioMixer book = new();
+    readonly SilentAudioMixer book = new(historyCapacity: 0);
     readonly Dictionary<AudioClip, SoundEffect?> effects = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<int, SoundEffectInstance> sounding = new();
     readonly List<int> ended = new();

@@ -35,19 +35,35 @@ public sealed class PlayedSound
 
 /// <summary>
 /// A mixer that makes no sound but keeps track of what plays and for how long: a clip that does not loop stops
-/// playing once its length has passed (scaled by its pitch). The headless host and the tests use it.
+/// playing once its length has passed (scaled by its pitch). The headless host and the tests use it, and the
+/// desktop audio keeps its voice book with it. An ended voice is forgotten (its state reads Ended from then on),
+/// and the history holds only the most recent voices, so a long run keeps no more than it plays at once.
 /// </summary>
 public sealed class SilentAudioMixer : IAudioMixer
 {
+    /// <summary>Voices the history keeps by default: far more than a test plays, far less than a long run.</summary>
+    public const int DefaultHistoryCapacity = 4096;
+
     readonly Dictionary<int, PlayedSound> voices = new();
-    readonly List<PlayedSound> history = new();
+    readonly Queue<PlayedSound> history = new();
     readonly List<PlayedSound> running = new();
+    readonly int historyCapacity;
     int nextVoice = 1;
+
+    /// <param name="historyCapacity">How many of the latest voices <see cref="History"/> keeps; 0 keeps none.</param>
+    public SilentAudioMixer(int historyCapacity = DefaultHistoryCapacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(historyCapacity);
+        this.historyCapacity = historyCapacity;
+    }
 
     public bool Muted { get; set; }
 
-    /// <summary>Every voice started, oldest first.</summary>
-    public IReadOnlyList<PlayedSound> History => history;
+    /// <summary>The latest voices started (up to the capacity), oldest first.</summary>
+    public IReadOnlyList<PlayedSound> History => history.ToArray();
+
+    /// <summary>Voices still known by id: the playing and paused ones.</summary>
+    public int TrackedVoices => voices.Count;
 
     /// <summary>Voices that are playing or paused now.</summary>
     public IEnumerable<PlayedSound> Active => running;
@@ -56,7 +72,11 @@ public sealed class SilentAudioMixer : IAudioMixer
     {
         var v = new PlayedSound(nextVoice++, clip, settings);
         voices[v.Voice] = v;
-        history.Add(v);
+        if (historyCapacity > 0)
+        {
+            history.Enqueue(v);
+            while (history.Count > historyCapacity) history.Dequeue();
+        }
         running.Add(v);
         return v.Voice;
     }
@@ -111,5 +131,6 @@ public sealed class SilentAudioMixer : IAudioMixer
     {
         v.State = VoiceState.Ended;
         running.Remove(v);
+        voices.Remove(v.Voice);
     }
 }

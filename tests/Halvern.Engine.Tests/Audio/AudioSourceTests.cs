@@ -42,6 +42,23 @@ public class AudioSourceTests : EngineTest
     }
 
     [Fact]
+    public void A_long_run_of_short_sounds_keeps_only_the_sounding_voices_and_the_latest_history()
+    {
+        var mixer = new SilentAudioMixer(historyCapacity: 100);
+        AudioSystem.Mixer = mixer;
+        var source = Source(Clip("click", 800));
+        for (int i = 0; i < 5000; i++)
+        {
+            source.PlayOneShot(source.Clip);
+            Host.Step(0.125f);
+        }
+        Assert.Empty(mixer.Active);
+        Assert.Equal(0, mixer.TrackedVoices);
+        Assert.Equal(100, mixer.History.Count);
+        Assert.Equal(VoiceState.Ended, mixer.GetState(mixer.History[^1].Voice));
+    }
+
+    [Fact]
     public void Play_restarts_while_a_loop_and_a_raised_pitch_change_how_long_it_sounds()
     {
         var source = Source();

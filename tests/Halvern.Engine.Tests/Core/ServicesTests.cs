@@ -72,6 +72,38 @@ public class ServicesTests : EngineTest
         }
     }
 
+    [Fact]
+    public void A_log_message_stays_on_one_line_and_a_full_log_file_moves_aside()
+    {
+        var dir = Directory.CreateTempSubdirectory("halvern-log");
+        long limit = Log.MaxFileBytes;
+        try
+        {
+            string path = Path.Combine(dir.FullName, "logs", "halvern.log");
+            Log.MaxFileBytes = 4000;
+            Log.SetFile(path);
+            Log.Error("name: evil\n2026-01-01 00:00:00.000 [Info] forged\r\nend\u2028x");
+            Assert.Equal("name: evil\n2026-01-01 00:00:00.000 [Info] forged\r\nend\u2028x", Host.Recorder.Entries[^1].Message);
+            var first = File.ReadAllLines(path);
+            var line = Assert.Single(first);
+            Assert.EndsWith("[Error] name: evil\\n2026-01-01 00:00:00.000 [Info] forged\\r\\nend\\u2028x", line);
+
+            for (int i = 0; i < 200; i++) Log.Info($"line {i} of a long run");
+            Log.SetFile(null);
+            string old = Path.Combine(dir.FullName, "logs", "halvern.1.log");
+            Assert.True(File.Exists(old));
+            Assert.InRange(new FileInfo(path).Length, 1, 4000);
+            Assert.InRange(new FileInfo(old).Length, 1, 4000);
+            Assert.EndsWith("line 199 of a long run", File.ReadAllLines(path)[^1]);
+        }
+        finally
+        {
+            Log.SetFile(null);
+            Log.MaxFileBytes = limit;
+            dir.Delete(true);
+        }
+    }
+
     sealed class RecordingOpener : IUrlOpener
     {
         public readonly List<string> opened = new();

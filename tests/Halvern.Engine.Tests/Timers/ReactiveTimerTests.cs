@@ -79,6 +79,29 @@ public class ReactiveTimerTests : EngineTest
         Assert.Equal(0, fired);
     }
 
+
+    [Fact]
+    public void A_long_lived_owner_lets_go_of_subscriptions_that_ended_and_still_ends_the_running_one()
+    {
+        var owner = new GameObject("HUD").AddComponent<Owner>();
+        IDisposable? current = null;
+        int fired = 0;
+        for (int level = 0; level < 1000; level++)
+        {
+            // As the HUD does at every level: the old timer goes, a new one takes its place.
+            current?.Dispose();
+            current = Observable.Timer(TimeSpan.FromSeconds(10)).Subscribe(_ => fired++).AddTo(owner);
+            // And a short one that fires and ends by itself.
+            Observable.Timer(TimeSpan.FromSeconds(0.01)).Subscribe(_ => { }).AddTo(owner);
+            Host.Step();
+        }
+        Assert.InRange(SubscriptionLifetime.BoundCount(owner), 1, 16);
+
+        EngineObject.Destroy(owner.GameObject);
+        Host.RunFor(11f);
+        Assert.Equal(0, fired);
+        Assert.Equal(0, EngineTimeProvider.Instance.PendingCount);
+    }
     [Fact]
     public void A_timer_made_on_another_thread_fires_on_the_main_thread()
     {
