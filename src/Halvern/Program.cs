@@ -20,7 +20,7 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            return ExitCodes.BadCommandLine;
         }
 
         if (options.LogLevel is LogLevel level) Log.MinimumLevel = level;
@@ -41,12 +41,12 @@ public static class Program
         {
             using var game = new DesktopGame(options, settings, Boot, script);
             game.Run();
-            return 0;
+            return game.ExitCode;
         }
         catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or PlatformNotSupportedException)
         {
             Console.Error.WriteLine($"No window can be opened: {e.Message}");
-            return 3;
+            return ExitCodes.NoWindow;
         }
     }
 

@@ -37,6 +37,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     readonly HashSet<Key> held = new(), heldBefore = new();
     readonly List<string> typed = new();
     readonly InputScriptPlayer? script;
+    readonly InputScript? scriptSteps;
     readonly FrameStats stats = new();
     readonly Stopwatch frameWatch = new(), presentWatch = new();
     EngineHost engine = null!;
@@ -52,15 +53,17 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     double settleUntil;
     const double SettleSeconds = 0.06;
     int framesRun;
+    bool screenshotTaken;
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool quitSignalled;
-    double lastPollTime;
+    double lastPollTime, lastStepTime;
 
     public DesktopGame(LaunchOptions options, LaunchSettings settings, Action<DesktopGame> boot, InputScript? script = null)
     {
         this.options = options;
         this.settings = settings;
         this.boot = boot;
+        scriptSteps = script;
         if (script != null) this.script = new InputScriptPlayer(script);
         pointer = new PointerTracker(Input);
         phone = new PhoneStandIns(Input);
@@ -148,6 +151,8 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         measurer = new FontMeasurer(fonts);
         renderer = new DesktopRenderer(GraphicsDevice, fonts, this);
         UpdateScreenSize();
+        if (scriptSteps != null && options.Frames > 0 && scriptSteps.LastFrame > options.Frames)
+            Log.Warning($"The input script has steps up to frame {scriptSteps.LastFrame}, after the run's last frame {options.Frames}; those never happen");
         Log.Info($"Window {Letterbox.WindowWidth}x{Letterbox.WindowHeight} at {Window.Position.X},{Window.Position.Y}, view {Screen.Width}x{Screen.Height}, fonts: {string.Join(", ", fonts.Files)}");
     }
 
@@ -181,45 +186,71 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
             Thread.Sleep(1);
             return;
         }
+        // A run of --frames N steps N frames; when the last one is not drawn yet (catch-up updates), the next draw
+        // shows it and quits, so a screenshot of it is still taken.
+        if (options.Frames > 0 && framesRun >= options.Frames)
+        {
+            // A window that is never drawn again (minimised) still ends its run; the missing screenshot is an error.
+            if (!ScreenshotPending || realClock.Seconds - lastStepTime > 5) QuitAfterFrames();
+            else Thread.Sleep(1);
+            return;
+        }
         FollowTargetFrameRate();
         if (options.FixedStep) fixedClock.Advance(1.0 / settings.TargetFrameRate);
         frameWatch.Restart();
+        lastStepTime = realClock.Seconds;
         engine.StepFrame();
         frameWatch.Stop();
         stats.AddFrame(frameWatch.Elapsed.TotalMilliseconds);
         if (paused) pauseSent = true;
         framesRun++;
         if (engine.HasQuit) Exit();
+        else if (options.Frames > 0 && framesRun >= options.Frames && !ScreenshotPending) QuitAfterFrames();
         base.Update(gameTime);
+    }
+
+    // The window's loop may run catch-up updates without drawing between them (after a slow frame), so the
+    // screenshot is taken at the first drawn frame at or after the one asked for.
+    bool ScreenshotPending => options.ScreenshotFile != null && !screenshotTaken;
+
+    void QuitAfterFrames()
+    {
+        if (engine.HasQuit) return;
+        Log.Info($"Quit after {framesRun} frames");
+        engine.Quit();
+        Exit();
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (framesRun == 0) return;
         stats.MarkFirstFrame();
-        if (options.ScreenshotFile != null && framesRun == options.EffectiveScreenshotFrame) SaveScreenshot(options.ScreenshotFile);
-        if (options.Frames > 0 && framesRun >= options.Frames && !engine.HasQuit)
-        {
-            Log.Info($"Quit after {framesRun} frames");
-            engine.Quit();
-            Exit();
-        }
+        if (ScreenshotPending && framesRun >= options.EffectiveScreenshotFrame) SaveScreenshot(options.ScreenshotFile!);
+        if (options.Frames > 0 && framesRun >= options.Frames) QuitAfterFrames();
         base.Draw(gameTime);
     }
 
     void SaveScreenshot(string file)
     {
+        screenshotTaken = true;
         try
         {
             var pixels = renderer.ReadBackBuffer(out int w, out int h);
             PngWriter.Write(file, w, h, pixels);
-            Log.Info($"Screenshot of frame {framesRun} written to {file}");
+            int asked = options.EffectiveScreenshotFrame;
+            Log.Info(framesRun == asked ? $"Screenshot of frame {framesRun} written to {file}"
+                : $"Screenshot of frame {framesRun} (the first drawn at or after frame {asked}) written to {file}");
         }
         catch (Exception e)
         {
             Log.Error($"The screenshot {file} cannot be written: {e.Message}");
+            ExitCode = ExitCodes.NoScreenshot;
         }
     }
+
+    /// <summary>The process's exit code: 0, or <see cref="ExitCodes.NoScreenshot"/> when a screenshot asked for was not
+    /// written, so a missing picture never passes as success.</summary>
+    public int ExitCode { get; private set; }
 
     protected override void EndDraw()
     {
@@ -233,6 +264,11 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     {
         // The close button or Alt+F4: the engine hears of the quit before the window goes.
         if (engine != null && !engine.HasQuit) engine.Quit();
+        if (ScreenshotPending)
+        {
+            Log.Error($"The run ended at frame {framesRun}, before frame {options.EffectiveScreenshotFrame} was drawn: no screenshot was written to {options.ScreenshotFile}");
+            ExitCode = ExitCodes.NoScreenshot;
+        }
         if (options.Bench) Console.WriteLine(stats.Report());
         base.OnExiting(sender, args);
     }
@@ -387,6 +423,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
             {
                 if (s is InputScript.KeyStep k) { if (k.Down) held.Add(k.Key); else held.Remove(k.Key); }
                 else if (s is InputScript.TextStep t) typed.Add(t.Text);
+                else if (s is InputScript.StallStep stall) Thread.Sleep(stall.Milliseconds);
             }
         }
         else

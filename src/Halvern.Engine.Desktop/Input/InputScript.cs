@@ -17,7 +17,10 @@ namespace Halvern.Engine.Desktop.Input;
 /// 35 text héllo          typed text (the rest of the line)
 /// 50 wheel -1 540 960    wheel notches there (negative: towards the user)
 /// 60 rightdown 500 500 / 61 rightup 500 500
+/// 70 stall 300           that frame takes 300 ms longer (a slow frame, to test catch-up frames)
 /// </code>
+/// Frames are the engine's frames, counted whether or not the window drew them: after a slow frame the window runs
+/// catch-up frames without drawing, and their steps still happen, each in its own frame.
 /// The player feeds these as readings of the mouse and keyboard, so they take the same way into the game as a player's.
 /// </summary>
 public sealed class InputScript
@@ -26,6 +29,7 @@ public sealed class InputScript
     public sealed record PointerStep(int Frame, Vector2 Reference, bool? Left, bool? Right, float Wheel = 0f) : Step(Frame);
     public sealed record KeyStep(int Frame, Key Key, bool Down) : Step(Frame);
     public sealed record TextStep(int Frame, string Text) : Step(Frame);
+    public sealed record StallStep(int Frame, int Milliseconds) : Step(Frame);
 
     readonly List<Step> steps;
 
@@ -100,6 +104,13 @@ public sealed class InputScript
                     var typed = line[at..].TrimStart();
                     if (typed.Length == 0) throw new FormatException("text needs something to type");
                     steps.Add(new TextStep(frame, typed));
+                    break;
+                }
+            case "stall":
+                {
+                    int ms = parts.Length > 2 ? Int(parts[2]) : throw new FormatException("stall needs milliseconds");
+                    if (ms is < 1 or > 10_000) throw new FormatException("a stall is 1 to 10000 ms");
+                    steps.Add(new StallStep(frame, ms));
                     break;
                 }
             default: throw new FormatException($"unknown action \"{parts[1]}\"");

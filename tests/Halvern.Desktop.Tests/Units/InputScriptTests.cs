@@ -36,6 +36,7 @@ public class InputScriptTests
     [InlineData("3 down 1", "a point (x y) is needed")]
     [InlineData("3 key Banana", "unknown key \"Banana\"")]
     [InlineData("3 down NaN 2", "\"NaN\" is not a number")]
+    [InlineData("3 stall 0", "a stall is 1 to 10000 ms")]
     public void A_bad_line_is_reported_with_its_number(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(line, "s.txt"));

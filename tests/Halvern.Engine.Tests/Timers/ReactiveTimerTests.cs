@@ -124,13 +124,16 @@ public class ReactiveTimerTests : EngineTest
     {
         public readonly List<int> threads = new();
         public IDisposable? subscription;
+        // The pool work ends only when the test lets it, after the await is in place: work that finished first
+        // would let the await go on inline on the main thread, which is not what this test is about.
+        public readonly ManualResetEventSlim release = new();
 
         void Start()
         {
             subscription = Observable.Return(1)
                 .SelectAwait(async (x, ct) =>
                 {
-                    await Task.Run(() => Thread.Sleep(20), ct);
+                    await Task.Run(() => release.Wait(ct), ct);
                     return x;
                 })
                 .Subscribe(_ => threads.Add(Environment.CurrentManagedThreadId));
@@ -145,6 +148,7 @@ public class ReactiveTimerTests : EngineTest
         var sub = new GameObject("Async").AddComponent<AsyncSubscriber>();
         Host.Step();
         Assert.Same(outside, SynchronizationContext.Current);
+        sub.release.Set();
         Assert.True(SpinWait.SpinUntil(() => MainThreadPending() > 0, 2000));
         Assert.Empty(sub.threads);
         Host.Step();
