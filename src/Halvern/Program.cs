@@ -60,7 +60,7 @@ public static class Program
         switch (scene)
         {
             case "bench": DemoScenes.BuildBench(); break;
-            case "" or "demo": DemoScenes.BuildDemo(); break;
+            case "demo": DemoScenes.BuildDemo(); break;
             default:
                 // The scene names the game's types and its tables need the game's loaders: load that assembly first.
                 System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(Orvane.Flow.GameManager).Module.ModuleHandle);

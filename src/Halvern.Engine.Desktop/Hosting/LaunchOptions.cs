@@ -43,6 +43,9 @@ public sealed class LaunchOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ArgumentException($"{a} needs a value");
+                // An empty value would quietly mean "the default" (for --data-dir: the player's own profile).
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new ArgumentException($"{a} needs a value, not an empty text");
                 return args[++i];
             }
             switch (a)

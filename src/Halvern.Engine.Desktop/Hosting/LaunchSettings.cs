@@ -24,7 +24,11 @@ public sealed class LaunchSettings
     public int WindowWidth => Int("window", "width", 540, 64, 16384);
     public int WindowHeight => Int("window", "height", 960, 64, 16384);
     public int TargetFrameRate => Int(null, "targetFrameRate", 60, 1, 1000);
-    public string BootScene => Str(null, "bootScene") ?? "";
+    /// <summary>The scene the game starts with: the game's own unless the settings name another. Missing or cut
+    /// settings still start the game; the demo scene only when asked for by name.</summary>
+    public string BootScene => Str(null, "bootScene") is { Length: > 0 } scene ? scene : DefaultBootScene;
+
+    public const string DefaultBootScene = "Home";
 
     /// <summary>Seconds the boot scene shows at least before the play scene takes over.</summary>
     public float MinLoadTime => (float)Number(null, MinLoadTimeKey, DefaultMinLoadTime, 0, 60);

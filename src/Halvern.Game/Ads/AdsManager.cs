@@ -100,7 +100,7 @@ public class AdsManager : SingletonMonoDontDestroy<AdsManager>
     {
         placement.Send(HalvernEventName.AD_INTERSTITIAL_SUCCESS);
         var record = Record;
-        if (record != null) record.InterstititialAdsCount = record.interstitialAds + 1;
+        if (record != null) record.InterstititialAdsCount = Saturating.Increment(record.interstitialAds);
     }
 
     public bool HaveAds()
@@ -146,7 +146,7 @@ public class AdsManager : SingletonMonoDontDestroy<AdsManager>
         finishVideo?.Invoke();
         BlockInterstitials();
         var record = Record;
-        if (record != null) record.NumberAds = record.numberAds + 1;
+        if (record != null) record.NumberAds = Saturating.Increment(record.numberAds);
         TrackingTotalAds();
         placement.Send(HalvernEventName.AD_RV_SUCCESS);
     }

@@ -98,7 +98,7 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
     {
         var now = WallClock.Now;
         if ((now - dataCreatePlayer.dailyTime).TotalHours < 24) return;
-        dataCreatePlayer.LoginDay = dataCreatePlayer.loginDay + 1;
+        dataCreatePlayer.LoginDay = Saturating.Increment(dataCreatePlayer.loginDay);
         dataCreatePlayer.dailyTime = now.Date;
         SaveDataCreatePlayer();
     }
@@ -165,7 +165,7 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
     {
         var record = dataCreatePlayer;
         record.currentLevel = record.lastLevel < levelCount ? record.lastLevel + 1 : GetRandomLevel(levelCount);
-        record.CountLevel = record.countLevel + 1;
+        record.CountLevel = Saturating.Increment(record.countLevel);
         SaveLastLevel();
         SaveDataCreatePlayer();
     }

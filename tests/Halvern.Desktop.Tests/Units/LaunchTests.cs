@@ -28,6 +28,10 @@ public class LaunchTests
     [InlineData("--screenshot", "a.png@0", "a frame of 1 or more")]
     [InlineData("--wat", null, "Unknown option \"--wat\"")]
     [InlineData("--data-dir", null, "--data-dir needs a value")]
+    [InlineData("--data-dir", "", "--data-dir needs a value, not an empty text")] // not the player's own profile
+    [InlineData("--data-dir", "  ", "--data-dir needs a value, not an empty text")]
+    [InlineData("--settings", "", "--settings needs a value, not an empty text")]
+    [InlineData("--scene", "", "--scene needs a value, not an empty text")]
     public void Bad_options_say_what_is_wrong(string option, string? value, string message)
     {
         string[] args = value == null ? [option] : [option, value];
@@ -49,6 +53,20 @@ public class LaunchTests
         Assert.Equal((540, 1000, 60), (s.WindowWidth, s.WindowHeight, s.TargetFrameRate));
         Assert.Equal("k2", s.Str("ads", "key"));
         Assert.Contains(host.Recorder.Errors, m => m.StartsWith($"Settings file {broken} cannot be read"));
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(null)]                                 // no settings file at all
+    [InlineData("{ \"window\": { \"width\": 5")]       // a file cut short
+    [InlineData("{ \"bootScene\": \"\" }")]
+    public void Missing_or_cut_settings_still_start_the_game_and_the_demo_needs_its_name(string? text)
+    {
+        using var host = new HeadlessHost();
+        var dir = Directory.CreateTempSubdirectory("halvern-settings-").FullName;
+        var file = Path.Combine(dir, LaunchSettings.FileName);
+        if (text != null) File.WriteAllText(file, text);
+        Assert.Equal("Home", LaunchSettings.Load([file]).BootScene);
         Directory.Delete(dir, recursive: true);
     }
 

@@ -1,6 +1,7 @@
 #nullable disable
 // Engine objects test as none once destroyed, which flow analysis cannot see.
 using Halvern.Engine.Core;
+using Halvern.Engine.Prefs;
 using Orvane.Analytics;
 using Orvane.Flow;
 using Orvane.Foundation;
@@ -40,6 +41,22 @@ public class AdvanceTests
         f.Host.Step();
         Assert.StartsWith($"Level{900 + next}", f.Levels.currentLevel.Name);
         Assert.Equal(0, f.Levels.currentLevel.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void Counters_at_their_limit_stay_there_through_an_advance_and_a_level_start()
+    {
+        var (f, _) = Play();
+        using var __ = f;
+        f.Record.countLevel = int.MaxValue;
+        f.Record.gameCount = int.MaxValue;
+        PlainPrefs.SetInt(AnalyticsTrackingBase.CountNumberLevelKey, int.MaxValue);
+        PlainPrefs.SetInt(AnalyticsTrackingBase.CountLevelKey(2), int.MaxValue);
+        f.Game.CompleteLevel();
+        Assert.Equal((int.MaxValue, int.MaxValue), (f.Record.countLevel, f.Record.gameCount));
+        Assert.Equal(int.MaxValue, PlainPrefs.GetInt(AnalyticsTrackingBase.CountNumberLevelKey, 0));
+        Assert.Equal(int.MaxValue, PlainPrefs.GetInt(AnalyticsTrackingBase.CountLevelKey(2), 0));
+        Assert.Equal(int.MaxValue, UtilityGame.LoadDataCreatePlayer().countLevel);
     }
 
     [Fact]

@@ -77,6 +77,8 @@ public class LocalizationTests : IDisposable
         engine.AddFile("Localization/de/localize.lang.json", """{"play": "Spielen"}""");
         Assert.Equal("", Current.Get("localize", "play"));
         Assert.Equal(2, engine.Log.Messages().Count(m => m.StartsWith("Key is not exist: localize-play", StringComparison.Ordinal)));
+        // A deleted table is an error, said once and naming it, not only a missing key at every lookup.
+        Assert.Equal(["The text table Localization/de/localize is missing or cannot be read; its texts show empty"], engine.Log.Errors);
 
         Current.localCultureInfo = new CultureInfo("en");
         Current.localCultureInfo = new CultureInfo("de");

@@ -102,6 +102,21 @@ public class WalletTests : IDisposable
     }
 
     [Theory]
+    [InlineData(long.MaxValue, 50L, long.MaxValue)]        // points at the limit plus the daily bonus
+    [InlineData(long.MaxValue - 10, 50L, long.MaxValue)]
+    [InlineData(long.MaxValue - 50, 50L, long.MaxValue)]   // exactly to the limit
+    [InlineData(0L, long.MaxValue, long.MaxValue)]
+    [InlineData(5L, -3L, 2L)]
+    public void Adding_stops_at_the_limit_instead_of_turning_negative(long held, long added, long expected)
+    {
+        wallet.InitResources();
+        wallet.AddResource(TypeResources.Resources, 0, held, "", false, false);
+        wallet.AddResource(TypeResources.Resources, 0, added, "", false, true);
+        Assert.Equal(expected, wallet.GetResourceGold());
+        Assert.Contains($"\"value\":{expected}}}", ProfileHost.StoredText);
+    }
+
+    [Theory]
     [InlineData(TypeResources.None, 1, 999, true)]
     [InlineData(TypeResources.Resources, 1, 1, false)]
     [InlineData(TypeResources.Resources, 0, 7, true)]

@@ -1,4 +1,5 @@
 using Halvern.Engine.Services.Analytics;
+using Orvane.Foundation;
 using Orvane.Profile;
 
 namespace Orvane.Analytics;
@@ -22,9 +23,9 @@ public abstract partial class AnalyticsTrackingBase
         int count = PlainPrefs.GetInt(key, 0);
         if (paramName == HalvernEventName.LEVEL_START)
         {
-            count++;
+            count = Saturating.Increment(count);
             PlainPrefs.SetInt(key, count);
-            int total = PlainPrefs.GetInt(CountNumberLevelKey, 0) + 1;
+            int total = Saturating.Increment(PlainPrefs.GetInt(CountNumberLevelKey, 0));
             PlainPrefs.SetInt(CountNumberLevelKey, total);
             current_level_time = WallClock.Now;
             SetProperty_GameCount(total);

@@ -103,7 +103,7 @@ public class LevelManager : SingletonMono<LevelManager>
         var record = game.dataCreatePlayer;
         var tracker = Tracker;
         tracker?.EventLevelCheck(HalvernEventName.LEVEL_START, record.currentLevel, TrackingHelper.countRetry);
-        record.GameCount = record.gameCount + 1;
+        record.GameCount = Saturating.Increment(record.gameCount);
         isGameplaying = true;
         IsWonAwaitingMoveOn = false;
         var rows = game.segment?.GetLevelDesignConfig()?.hintLevels;

@@ -18,7 +18,13 @@ public class LocalizeProvider
     /// An empty category is an error.</summary>
     public string Get(string category, string key)
     {
-        if (string.IsNullOrEmpty(category) || !data.ContainsKey(category)) data.Add(category, Load(category));
+        if (string.IsNullOrEmpty(category) || !data.ContainsKey(category))
+        {
+            var loaded = Load(category);
+            data.Add(category, loaded);
+            // Once per table and culture: the table stays cached as missing until the culture changes.
+            if (loaded == null) Log.Error($"The text table {PathOf(category)} is missing or cannot be read; its texts show empty");
+        }
         var table = data[category];
         string failure;
         if (table == null) failure = $"there is no text table {PathOf(category)}";

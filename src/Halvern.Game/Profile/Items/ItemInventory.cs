@@ -1,3 +1,5 @@
+using Orvane.Foundation;
+
 namespace Orvane.Profile;
 
 /// <summary>An entry of the inventory, stored inside the player record.</summary>
@@ -18,12 +20,12 @@ public class ItemResources : ItemInventory
 
     public override long Value => value;
 
-    public override void Add(long number) => value += number;
+    public override void Add(long number) => value = Saturating.Add(value, number);
 
     /// <summary>Never goes below 0: spending more than is held leaves nothing.</summary>
     public override void Sub(long number)
     {
-        long left = value - number;
+        long left = number == long.MinValue ? long.MaxValue : Saturating.Add(value, -number);
         value = left < 0 ? 0 : left;
     }
 }
