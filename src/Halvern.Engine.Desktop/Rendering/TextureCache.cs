@@ -31,6 +31,7 @@ internal sealed class TextureCache : IDisposable
 
     public Texture2D? Get(Sprite sprite)
     {
+        if (sprite.IsUnreadable) return null; // already reported when it loaded
         if (bySprite.TryGetValue(sprite, out var known)) return known.Texture;
         // A sprite without a file gets a key of its own, so it never shares another's picture.
         var key = (sprite.Source, sprite.File ?? "#" + RuntimeHelpers.GetHashCode(sprite));

@@ -40,6 +40,10 @@ public sealed class Sprite : EngineObject
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>True for the stand-in of a picture file that could not be read: it has no pixels and draws nothing,
+    /// so the template or scene that names it still loads.</summary>
+    public bool IsUnreadable { get; init; }
+
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; init; }
 

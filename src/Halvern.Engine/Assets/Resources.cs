@@ -200,7 +200,17 @@ public static class Resources
 
     static EngineObject LoadSprite(AssetLoadContext c)
     {
-        var info = PngInfo.Read(c.ReadBytes(), c.File);
+        PngInfo info;
+        try
+        {
+            info = PngInfo.Read(c.ReadBytes(), c.File);
+        }
+        catch (Exception e) when (!Strict && e is AssetFormatException or IOException)
+        {
+            // One bad picture must not take its level or scene with it: it draws nothing, and the log names it.
+            Log.Error($"The picture {c.File} cannot be read ({e.Message}); it draws nothing");
+            return new Sprite(1, 1) { Name = c.Name, IsUnreadable = true };
+        }
         var pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         float ppu = Sprite.DefaultPixelsPerUnit;
         var border = System.Numerics.Vector4.Zero;

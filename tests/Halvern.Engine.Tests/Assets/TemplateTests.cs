@@ -146,6 +146,34 @@ public class TemplateTests : IDisposable
         Assert.Throws<EngineException>(() => EngineObject.Instantiate(tpl));
     }
 
+    public static TheoryData<string, byte[]> BrokenPictures => new()
+    {
+        { "not a PNG at all", "GIF89a"u8.ToArray() },
+        { "cut inside its header", TestFiles.Png(64, 64)[..20] },
+        { "a damaged header", Damaged(TestFiles.Png(64, 64), 18) },
+        { "empty", [] },
+    };
+
+    static byte[] Damaged(byte[] file, int at)
+    {
+        file[at] ^= 0xFF;
+        return file;
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenPictures))]
+    public void A_picture_that_cannot_be_read_draws_nothing_and_its_template_still_loads(string @case, byte[] png)
+    {
+        files.Add("Sprites/sun.png", png);
+        Resources.Strict = false;
+        var level = Resources.Load<GameObject>("Prefabs/Levels/Level4");
+        Assert.True(level, @case);
+        var sprite = level!.GetComponent<TplController>()!.sprite!;
+        Assert.True(sprite.IsUnreadable);
+        Assert.Null(sprite.OpenImage());
+        Assert.StartsWith("The picture Sprites/sun.png cannot be read", Assert.Single(host.Recorder.Errors));
+    }
+
     public static TheoryData<string, string> BrokenFiles => new()
     {
         { """{"objects": [{"id": "a", "components": [{"type": "Nope"}]}]}""", "object 'a', field 'type': there is no Component type named \"Nope\"" },

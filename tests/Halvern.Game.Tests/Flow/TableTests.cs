@@ -68,13 +68,29 @@ public class TableTests
     }
 
     [Theory]
-    [InlineData("2,a,,,x,s,,e,c")] // origin id not a number
-    [InlineData("two,a,,,4,s,,e,c")] // level not a number
-    public void A_broken_row_stops_the_table_there_and_the_rows_before_stay(string broken)
+    [InlineData("2,a,,,x,s,,e,c", "level_id_origin")]   // origin id not a number
+    [InlineData("two,a,,,4,s,,e,c", "\"level\"")]       // level not a number
+    [InlineData("2,a,,,4", "start_question")]            // a row cut short
+    [InlineData("\"2,a,,,4", "start_question")]          // a stray quote and nothing after it
+    public void A_broken_row_is_skipped_with_its_file_and_line_and_the_rows_after_it_stay(string broken, string column)
     {
-        var table = Table($"{Header}\n1,a,,,4,s,,e,c\n{broken}\n3,a,,,4,s,,e,c\n");
-        Assert.Single(table.hintLevels);
-        Assert.Contains("stops", Assert.Single(table.LoadErrors));
+        // The broken row is line 4: the header, one good row and a blank line come before it.
+        var table = Table($"{Header}\n1,a,,,4,s,,e,c\n\n{broken}\n3,b,,,4,s,,e,c\n4,c,,,4,s,,e,c\n");
+        Assert.Equal([(1, "a"), (2, "b"), (3, "c")], table.hintLevels.Select(r => (r.level, r.hints[0])));
+        var error = Assert.Single(table.LoadErrors);
+        Assert.StartsWith("Configuration/LevelDesign6.leveltable.csv line 4: ", error);
+        Assert.Contains(column, error);
+        Assert.Contains("skipped", error);
+    }
+
+    [Fact]
+    public void A_bad_first_row_leaves_every_other_level()
+    {
+        var rows = string.Join("\n", Enumerable.Range(2, 23).Select(n => $"{n},h{n},,,4,s,,e,c"));
+        var table = Table($"{Header}\nnot a row\n{rows}\n");
+        Assert.Equal(Enumerable.Range(1, 23), table.hintLevels.Select(r => r.level));
+        Assert.Equal("h2", table.hintLevels[0].hints[0]);
+        Assert.Contains("line 2", Assert.Single(table.LoadErrors));
     }
 
     [Fact]

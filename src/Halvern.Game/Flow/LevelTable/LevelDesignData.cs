@@ -15,36 +15,57 @@ public class LevelDesignData : DataAsset
 
     public IReadOnlyList<string> LoadErrors => loadErrors;
 
-    /// <summary>Builds the rows from the table's CSV source. A broken row stops the filling there (the rows before
-    /// it stay); a row whose template is missing stays but is reported, because loading that level will fail.</summary>
-    public void LoadTextAsset(string csv)
+    /// <summary>The columns every row needs; a header without one of them keeps no row.</summary>
+    public static readonly string[] RequiredColumns =
+        ["level", "level_id_origin", "start_question", "mid_question", "end_question", "text_congratulation"];
+
+    /// <summary>Builds the rows from the table's CSV source (<paramref name="file"/> names it in errors). A row that
+    /// cannot be read is skipped with an error naming the file and its line, and the rows after it keep their places
+    /// one up, numbered by their place; a row whose template is missing stays but is reported, because loading that
+    /// level will fail (the level manager passes over it).</summary>
+    public void LoadTextAsset(string csv, string file = null)
     {
         hintLevels = new List<LevelDesign>();
         loadErrors.Clear();
-        var rows = CSVReader.Read(csv, false);
-        for (int i = 0; i < rows.Count; i++)
+        file ??= Name;
+        var missing = RequiredColumns.Except(CSVReader.Header(csv)).ToList();
+        if (missing.Count > 0)
+        {
+            Report(file, 1, $"the header has no column \"{string.Join("\", \"", missing)}\"; no row can be read");
+            return;
+        }
+        int skipped = 0;
+        foreach (var (line, cells) in CSVReader.ReadWithLines(csv))
         {
             var design = new LevelDesign();
             try
             {
-                design.FillData(rows[i]);
+                design.FillData(cells);
             }
             catch (FormatException e)
             {
-                Report($"data row {i + 1}: {e.Message}; the table stops before this row");
-                break;
+                Report(file, line, $"{e.Message}; this row is skipped");
+                skipped++;
+                continue;
             }
+            int place = hintLevels.Count + 1;
             if (design.prefabLevel == null)
-                Report($"data row {i + 1}: there is no level template \"{ResourcesFolderPath.FOLDER_LEVELS}Level{design.levelIdOrigin}\"");
-            if (design.level != i + 1)
-                Report($"data row {i + 1}: its level is {design.level}, but row {i + 1} must hold level {i + 1}");
+                Report(file, line, $"there is no level template \"{ResourcesFolderPath.FOLDER_LEVELS}Level{design.levelIdOrigin}\"");
+            if (design.level != place)
+            {
+                // After a skipped row the later rows move up one place each; their number follows their place.
+                if (design.level != place + skipped)
+                    Report(file, line, $"its level is {design.level}, but the row in place {place} must hold level {place}");
+                design.level = place;
+            }
             hintLevels.Add(design);
         }
     }
 
-    void Report(string problem)
+    void Report(string file, int line, string problem)
     {
-        loadErrors.Add(problem);
-        Log.Error($"Level table {Name}: {problem}");
+        string text = $"{file} line {line}: {problem}";
+        loadErrors.Add(text);
+        Log.Error($"Level table {text}");
     }
 }

@@ -20,7 +20,7 @@ public static class TableFiles
     static EngineObject ReadLevelTable(AssetLoadContext context)
     {
         var table = new LevelDesignData { Name = context.Name };
-        table.LoadTextAsset(context.ReadText());
+        table.LoadTextAsset(context.ReadText(), context.File);
         return table;
     }
 

@@ -56,9 +56,24 @@ public static class CSVReader
         return columns;
     }
 
-    private static List<Dictionary<string, string>> ReadRows(string text, string separator, Func<string, string> columnName)
+    /// <summary>The column names of a table's header line, as <see cref="Read(string, bool)"/> without lower-casing sees them.</summary>
+    public static string[] Header(string content)
     {
-        var rows = new List<Dictionary<string, string>>();
+        var lines = LineSplit.Split(content);
+        return lines.Length == 0 ? [] : Regex.Split(lines[0], SPLIT_RE).Select(h => h.Trim(' ')).ToArray();
+    }
+
+    /// <summary>As <see cref="Read(string, bool)"/>, each row with the number of its line in the file (the header is
+    /// line 1), so an error can say where the row stands.</summary>
+    public static List<(int Line, Dictionary<string, string> Cells)> ReadWithLines(string content)
+        => ReadNumberedRows(content, SPLIT_RE, header => header.Trim(' '));
+
+    private static List<Dictionary<string, string>> ReadRows(string text, string separator, Func<string, string> columnName)
+        => ReadNumberedRows(text, separator, columnName).Select(r => r.Cells).ToList();
+
+    private static List<(int Line, Dictionary<string, string> Cells)> ReadNumberedRows(string text, string separator, Func<string, string> columnName)
+    {
+        var rows = new List<(int, Dictionary<string, string>)>();
         var lines = LineSplit.Split(text);
         if (lines.Length < 2) return rows;
         var header = Regex.Split(lines[0], separator).Select(columnName).ToArray();
@@ -68,7 +83,7 @@ public static class CSVReader
             if (cells.All(c => c.Length == 0)) continue;
             var row = new Dictionary<string, string>(StringComparer.Ordinal);
             for (int k = 0; k < header.Length && k < cells.Length; k++) row[header[k]] = Clean(cells[k]);
-            rows.Add(row);
+            rows.Add((i + 1, row));
         }
         return rows;
     }
