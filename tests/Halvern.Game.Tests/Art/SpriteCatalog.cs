@@ -185,6 +185,7 @@ internal static class SpriteCatalog
         new("boxing_glove", 256, 256, true),
         new("hourglass", 256, 256, true),
         new("flag_finish", 256, 256, true),
+        new("runner_scooter", 256, 256, true),
         new("road", 1024, 192, false),
         new("flower", 256, 256, true),
         new("flower_wilted", 256, 256, true),
