@@ -25,32 +25,76 @@ public sealed class AtomicPrefsFile : IPrefsStorage
 
     public string TempPath => FilePath + ".tmp";
 
-    public string? Load(Func<string, bool> isReadable)
+    // Which file the last load took its text from.
+    private string? _loadedFrom;
+
+    public string? Load(Func<string, bool> isReadable) => Load(isReadable, null, null);
+
+    public string? Load(Func<string, bool> isReadable, string? ownName, Func<string, string?>? keptName)
     {
         // The main file is the newest. A temp file left by a crash counts only while there is no main file (a first
         // write cut short before its rename); the caller's check tells whether it is complete.
-        var text = TryCandidate(FilePath, isReadable, "store file");
+        _loadedFrom = null;
+        var text = TryCandidate(FilePath, isReadable, "store file", keptName);
         if (text != null)
-            return text;
+            return Loaded(FilePath, text);
 
         if (!File.Exists(FilePath))
         {
-            text = TryCandidate(TempPath, isReadable, "unfinished write");
+            text = TryCandidate(TempPath, isReadable, "unfinished write", keptName);
             if (text != null)
             {
                 StoreLog.Warning($"{FilePath} was missing; using the completed write {TempPath}");
-                return text;
+                return Loaded(TempPath, text);
             }
         }
 
-        text = TryCandidate(BackupPath, isReadable, "backup");
+        text = TryCandidate(BackupPath, isReadable, "backup", keptName);
         if (text != null)
         {
             StoreLog.Warning($"{FilePath} could not be used; loaded the backup {BackupPath}");
-            return text;
+            return Loaded(BackupPath, text);
         }
+
+        // Copies kept while another setting was in force come back when that setting is back.
+        if (ownName != null)
+            foreach (var kept in new[] { KeptPath(FilePath, ownName), KeptPath(BackupPath, ownName) })
+            {
+                text = TryCandidate(kept, isReadable, "kept copy", null);
+                if (text != null)
+                {
+                    StoreLog.Warning($"loaded {kept}, kept from the last time this store key was in force");
+                    return Loaded(kept, text);
+                }
+            }
         return null;
     }
+
+    private string Loaded(string path, string text)
+    {
+        _loadedFrom = path;
+        return text;
+    }
+
+    public string? LoadOlder(Func<string, bool> isReadable)
+    {
+        if (_loadedFrom != FilePath && _loadedFrom != TempPath)
+            return null;
+        try
+        {
+            if (!File.Exists(BackupPath))
+                return null;
+            var text = ReadStrictUtf8(BackupPath);
+            return isReadable(text) ? text : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Where a whole text of another setting is kept: "<c>encoded.prefs.&lt;name&gt;</c>".</summary>
+    public static string KeptPath(string path, string name) => $"{path}.{name}";
 
     public void Store(string text)
     {
@@ -75,7 +119,7 @@ public sealed class AtomicPrefsFile : IPrefsStorage
         File.Move(TempPath, target, overwrite: true);
     }
 
-    private string? TryCandidate(string path, Func<string, bool> isReadable, string what)
+    private string? TryCandidate(string path, Func<string, bool> isReadable, string what, Func<string, string?>? keptName)
     {
         if (!File.Exists(path))
             return null;
@@ -104,8 +148,29 @@ public sealed class AtomicPrefsFile : IPrefsStorage
 
         if (readable)
             return text;
-        MoveAside(path, what, "its contents are damaged");
+        string? name = null;
+        try { name = keptName?.Invoke(text); }
+        catch (Exception e) { StoreLog.Error($"checking {path} failed: {e.Message}"); }
+        if (name != null)
+            Keep(path, name);
+        else
+            MoveAside(path, what, "its contents are damaged");
         return null;
+    }
+
+    // A newer text of that setting replaces one kept before.
+    private static void Keep(string path, string name)
+    {
+        var target = KeptPath(path, name);
+        try
+        {
+            File.Move(path, target, overwrite: true);
+            StoreLog.Error($"{path} was written with another store key than the configured one; it is kept as {target} and is read again when that key is set again");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StoreLog.Error($"{path} was written with another store key and could not be kept aside: {e.Message}");
+        }
     }
 
     private static string ReadStrictUtf8(string path)

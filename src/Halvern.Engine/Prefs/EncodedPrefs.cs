@@ -25,5 +25,6 @@ public static class EncodedPrefs
     public static void SetString(string key, string value) => _store.SetString(key, value);
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
     public static bool HasKey(string key) => _store.HasKey(key);
+    public static string? GetOlderString(string key) => _store.GetOlderString(key);
     public static void Flush() => _store.Flush();
 }

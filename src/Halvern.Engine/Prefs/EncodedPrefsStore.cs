@@ -15,6 +15,7 @@ public sealed class EncodedPrefsStore : IEncodedPrefs
     private readonly IPrefsStorage _storage;
     private readonly ValueObfuscator _obfuscator;
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _older = new(StringComparer.Ordinal);
     private bool _dirty;
 
     /// <param name="settingKey">The obfuscation key from the settings; null or empty uses none.</param>
@@ -22,10 +23,35 @@ public sealed class EncodedPrefsStore : IEncodedPrefs
     {
         _storage = storage ?? throw new ArgumentNullException(nameof(storage));
         _obfuscator = new ValueObfuscator(settingKey);
-        var text = _storage.Load(t => TryParse(t, out _));
+        var text = _storage.Load(t => TryParse(t, out _), KeptName(_obfuscator.KeyCheck), OtherKeyName);
         if (text != null && TryParse(text, out var loaded))
             foreach (var pair in loaded)
                 _values[pair.Key] = pair.Value;
+        // The copy behind it, read now: the first flush replaces it.
+        var older = _storage.LoadOlder(t => TryParse(t, out _));
+        if (older != null && TryParse(older, out var olderValues))
+            foreach (var pair in olderValues)
+                _older[pair.Key] = pair.Value;
+    }
+
+    // Files of another key setting are kept under a name made from that key's check mark (never the key itself).
+    private static string KeptName(string keyCheck) => "key-" + keyCheck;
+
+    private string? OtherKeyName(string text)
+    {
+        var stored = ReadBody(text);
+        return stored?.Values != null && stored.Check != _obfuscator.KeyCheck && stored.Check is { Length: > 0 } check
+               && check.All(char.IsAsciiHexDigitLower)
+            ? KeptName(check) : null;
+    }
+
+    /// <summary>The value of <paramref name="key"/> in the older copy of the store as it was loaded (the backup behind
+    /// the main file), when that copy holds another value for it; null otherwise.</summary>
+    public string? GetOlderString(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+            return _older.TryGetValue(key, out var value) && (!_values.TryGetValue(key, out var now) || now != value) ? value : null;
     }
 
     /// <summary>The store kept in "<c>encoded.prefs</c>" of the data dir.</summary>
@@ -97,20 +123,24 @@ public sealed class EncodedPrefsStore : IEncodedPrefs
         public SortedDictionary<string, string>? Values { get; set; }
     }
 
-    private bool TryParse(string text, out Dictionary<string, string> values)
+    private static StoredBody? ReadBody(string text)
     {
-        values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!ChecksummedText.TryUnwrap(text, out var body))
-            return false;
-        StoredBody? stored;
+            return null;
         try
         {
-            stored = JsonSerializer.Deserialize<StoredBody>(body);
+            return JsonSerializer.Deserialize<StoredBody>(body);
         }
         catch (JsonException)
         {
-            return false;
+            return null;
         }
+    }
+
+    private bool TryParse(string text, out Dictionary<string, string> values)
+    {
+        values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var stored = ReadBody(text);
         if (stored?.Values == null)
             return false;
         if (stored.Check != _obfuscator.KeyCheck)

@@ -57,7 +57,7 @@ public class EncodedPrefsStoreTests
     }
 
     [Fact]
-    public void A_file_written_with_another_key_is_kept_aside_with_a_line_that_says_so()
+    public void A_file_written_with_another_key_is_kept_with_a_line_that_says_so_and_a_return_to_that_key_finds_it()
     {
         using var dir = new TempDataDir();
         var first = EncodedPrefsStore.InDirectory(dir.Path, "old key");
@@ -67,10 +67,42 @@ public class EncodedPrefsStoreTests
 
         using var log = new StoreLogCapture();
         var second = EncodedPrefsStore.InDirectory(dir.Path, "new key");
-
         Assert.Equal("", second.GetString(RecordKey));
         Assert.Contains("Error: [prefs] the encoded preferences were written with another store key than the configured one", log.Text);
-        Assert.Equal(2, dir.CorruptCopies().Length);
-        Assert.Equal(Record, new EncodedPrefsStore(new MemoryPrefsStorage(File.ReadAllText(dir.CorruptCopies().Order().First())), "old key").GetString(RecordKey));
+        Assert.Contains("is kept as", log.Text);
+        Assert.Contains("is read again when that key is set again", log.Text);
+        Assert.Empty(dir.CorruptCopies()); // whole files of another key are not "damaged"
+        second.SetString(RecordKey, "progress under the new key");
+        second.Flush();
+
+        // Back to the old key: its progress is there again, and the new key's is kept in its turn.
+        var third = EncodedPrefsStore.InDirectory(dir.Path, "old key");
+        Assert.Equal((Record, "1"), (third.GetString(RecordKey), third.GetString("short")));
+        third.Flush();
+        Assert.Equal("progress under the new key", EncodedPrefsStore.InDirectory(dir.Path, "new key").GetString(RecordKey));
+        Assert.Empty(dir.CorruptCopies());
+    }
+
+    [Fact]
+    public void The_backup_behind_the_main_file_is_there_to_read_until_the_next_flush_replaces_it()
+    {
+        using var dir = new TempDataDir();
+        var first = EncodedPrefsStore.InDirectory(dir.Path);
+        first.SetString(RecordKey, "good");
+        first.SetString("same", "1");
+        first.Flush();
+        // The main file is whole but its value was changed (a hand edit, a fault of another writer).
+        var edited = new MemoryPrefsStorage();
+        var other = new EncodedPrefsStore(edited);
+        other.SetString(RecordKey, "changed");
+        other.SetString("same", "1");
+        other.Flush();
+        File.WriteAllText(dir.File(EncodedPrefsStore.FileName), edited.Text);
+
+        var store = EncodedPrefsStore.InDirectory(dir.Path);
+        Assert.Equal("changed", store.GetString(RecordKey));
+        Assert.Equal("good", store.GetOlderString(RecordKey));
+        Assert.Null(store.GetOlderString("same"));
+        Assert.Null(store.GetOlderString("absent"));
     }
 }

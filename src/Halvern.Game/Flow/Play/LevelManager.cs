@@ -6,6 +6,7 @@ using Orvane.Ads;
 using Orvane.Analytics;
 using Orvane.Foundation;
 using Orvane.Levels;
+using Orvane.Profile;
 using Orvane.Sound;
 
 namespace Orvane.Flow;
@@ -76,6 +77,7 @@ public class LevelManager : SingletonMono<LevelManager>
         else
             levels.AddRange(game.segment.GetLevelPrefabConfig());
         TrackingHelper.countRetry = 0;
+        StartAtALevelThatExists(game.dataCreatePlayer);
         LoadLevel(game.dataCreatePlayer.currentLevel);
         SetDefaultPositionHand();
         var ads = AdsManager.Instance;
@@ -86,16 +88,44 @@ public class LevelManager : SingletonMono<LevelManager>
         }
     }
 
-    /// <summary>Replaces the loaded level by level <paramref name="level"/> (1-based in <see cref="levels"/>).</summary>
+    // A stored level outside the list (a damaged record, or a table that lost rows) would leave an empty play area:
+    // play goes on at the last level reached when that one exists, else at the nearest end of the list. Everything
+    // else in the record stays as it was.
+    void StartAtALevelThatExists(DataCreatePlayer record)
+    {
+        int n = levels.Count;
+        if (n == 0 || (record.currentLevel >= 1 && record.currentLevel <= n)) return;
+        int start = record.lastLevel >= 1 && record.lastLevel <= n ? record.lastLevel : Math.Clamp(record.currentLevel, 1, n);
+        Log.Error($"The saved level {record.currentLevel} is not in the level list of {n} levels; play starts at level {start} and the rest of the record is kept", this);
+        record.currentLevel = start;
+        if (record.lastLevel < start) record.lastLevel = start;
+    }
+
+    /// <summary>Replaces the loaded level by level <paramref name="level"/> (1-based in <see cref="levels"/>). A level
+    /// whose template could not be read is passed over to the next one that loads.</summary>
     public void LoadLevel(int level)
     {
-        // A number outside the list or a row without its template is refused before anything changes: the level
-        // on screen stays, and the log says which one could not load.
-        var template = level >= 1 && level <= levels.Count ? levels[level - 1] : null;
+        // A number outside the list is refused before anything changes: the level on screen stays, and the log says so.
+        if (level < 1 || level > levels.Count)
+        {
+            Log.Error($"Level {level} cannot be loaded: the level list holds {levels.Count} levels", this);
+            return;
+        }
+        var template = levels[level - 1];
         if (!template)
         {
-            Log.Error($"Level {level} cannot be loaded: the level list holds {levels.Count} levels and no template for it", this);
-            return;
+            int next = NextLoadableLevel(level);
+            if (next == 0)
+            {
+                Log.Error($"Level {level} cannot be loaded and no level of the list has a template", this);
+                return;
+            }
+            Log.Error($"Level {level} cannot be loaded: its template is missing or could not be read; level {next} is played instead", this);
+            var played = GameManager.Instance.dataCreatePlayer;
+            played.currentLevel = next;
+            if (played.lastLevel < next && next > level) played.lastLevel = next;
+            level = next;
+            template = levels[next - 1];
         }
         ClearObjectAttach();
         if (currentLevel) Destroy(currentLevel);
@@ -113,6 +143,17 @@ public class LevelManager : SingletonMono<LevelManager>
         currentLevel.Transform.SetAsFirstSibling();
         var ads = AdsManager.Instance;
         if (ads) ads.RequestInterstitial("", "");
+    }
+
+    // The first level after this one (from the start again past the end) that has its template; 0 when none has.
+    int NextLoadableLevel(int level)
+    {
+        for (int step = 1; step < levels.Count; step++)
+        {
+            int k = (level - 1 + step) % levels.Count + 1;
+            if (levels[k - 1]) return k;
+        }
+        return 0;
     }
 
     /// <summary>Shows the mark of <paramref name="result"/> at <paramref name="destination"/>; a right answer also

@@ -10,24 +10,41 @@ public partial class UtilityGame
 
     /// <summary>
     /// The stored record; a new one when there is none. Members absent from the document keep a new record's values
-    /// and no property setter runs. A document that cannot be read is kept under <see cref="DataCreatePlayerUnreadable"/>,
-    /// logged, and a new record is returned. Nothing is saved here.
+    /// and no property setter runs. A document that cannot be read is kept under <see cref="DataCreatePlayerUnreadable"/>
+    /// and logged; then the record of the store's older copy (its backup) is used when that one can be read, and only
+    /// otherwise a new record starts, so a fresh record never replaces a readable older one. Nothing is saved here.
     /// </summary>
     public static DataCreatePlayer LoadDataCreatePlayer()
     {
         string text = EncodedPrefs.GetString(DataCreatePlayerObscured, "");
         if (string.IsNullOrEmpty(text)) return new DataCreatePlayer();
+        if (TryReadRecord(text, out var record, out var problem)) return record;
+
+        string kept = KeepUnreadableRecord(text);
+        string older = EncodedPrefs.GetOlderString(DataCreatePlayerObscured);
+        if (!string.IsNullOrEmpty(older) && TryReadRecord(older, out var fromBackup, out _))
+        {
+            Log.Error($"The saved player record cannot be read ({problem}); its text is kept under \"{kept}\" and the record of the backup copy is used");
+            return fromBackup;
+        }
+        Log.Error($"The saved player record cannot be read ({problem}); its text is kept under \"{kept}\" and a new record starts");
+        return new DataCreatePlayer();
+    }
+
+    static bool TryReadRecord(string text, out DataCreatePlayer record, out string problem)
+    {
         try
         {
-            var record = RecordJson.FromJson<DataCreatePlayer>(text);
+            record = RecordJson.FromJson<DataCreatePlayer>(text);
             record.FillMissingParts();
-            return record;
+            problem = null;
+            return true;
         }
         catch (RecordJsonException e)
         {
-            string kept = KeepUnreadableRecord(text);
-            Log.Error($"The saved player record cannot be read ({e.Message}); its text is kept under \"{kept}\" and a new record starts");
-            return new DataCreatePlayer();
+            record = null;
+            problem = e.Message;
+            return false;
         }
     }
 
