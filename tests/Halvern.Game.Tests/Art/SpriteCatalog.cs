@@ -110,6 +110,8 @@ internal static class SpriteCatalog
         new("reward_coin_one", 256, 256, false),
         new("wheel", 512, 512, false),
         new("wheel_pointer", 128, 160, false),
+        new("spin_wheel", 512, 512, false),
+        new("spin_hints", 256, 256, false),
         new("trophy", 256, 256, true),
         new("confetti", 256, 256, true),
         new("sparkles", 256, 256, true),
