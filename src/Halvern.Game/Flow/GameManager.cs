@@ -89,8 +89,40 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
         var wallet = ResourcesUtil.Instance;
         if (wallet) wallet.InitResources();
         SetupSegment();
+        MoveOnFromASavedWin();
         if (segment.IsMax1FreeHint() && wallet && wallet.GetResourceHint() >= 1) return;
         if (wallet) wallet.AddResource(TypeResources.Resources, (int)TypeResourcesValue.Hint, 1, "", false, true);
+    }
+
+    // A win saved when it happened whose move-on never came (the game was killed in between): move on now.
+    void MoveOnFromASavedWin()
+    {
+        string mark = EncodedPrefs.GetString(UtilityGame.DataCreatePlayerWon, "");
+        if (mark.Length == 0) return;
+        int levelCount = segment?.GetLevelDesignConfig()?.hintLevels.Count ?? 0;
+        if (mark == UtilityGame.WinMark(dataCreatePlayer) && levelCount > 0)
+        {
+            Log.Info("The last run ended between a win and its move-on: the won level counts as passed");
+            AdvanceRecord(levelCount);
+            return;
+        }
+        ForgetWin();
+        SaveDataCreatePlayer();
+    }
+
+    /// <summary>Saves a win the moment it happens, so a run killed before its move-on does not lose it.</summary>
+    internal void SaveWin()
+    {
+        UtilityGame.SaveUserData(dataCreatePlayer);
+        EncodedPrefs.SetString(UtilityGame.DataCreatePlayerWon, UtilityGame.WinMark(dataCreatePlayer));
+        EncodedPrefs.Flush();
+    }
+
+    /// <summary>The saved win has moved on (or a level load replaced it); saved with the next save.</summary>
+    internal static void ForgetWin()
+    {
+        if (EncodedPrefs.GetString(UtilityGame.DataCreatePlayerWon, "").Length > 0)
+            EncodedPrefs.SetString(UtilityGame.DataCreatePlayerWon, "");
     }
 
     // A login day is counted once 24 hours have passed since the reference time, however many days it was.
@@ -167,6 +199,7 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
         record.currentLevel = record.lastLevel < levelCount ? record.lastLevel + 1 : GetRandomLevel(levelCount);
         record.CountLevel = Saturating.Increment(record.countLevel);
         SaveLastLevel();
+        ForgetWin();
         SaveDataCreatePlayer();
     }
 

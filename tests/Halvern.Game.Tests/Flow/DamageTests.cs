@@ -49,6 +49,59 @@ public class DamageTests
         Assert.Equal(12, RecordJson.FromJson<DataCreatePlayer>(backupOnly.GetString(UtilityGame.DataCreatePlayerObscured)).countLevel);
     }
 
+    // The store files as a kill leaves them: copied at that moment, before anything else could flush.
+    static void CopyFiles(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1.0f)]
+    [InlineData(1.7f)] // just before the move-on at 1.8 s
+    public void A_win_is_kept_when_the_game_is_killed_before_its_move_on(float killedAfter)
+    {
+        using var live = new TempDir();
+        using var killed = new TempDir();
+        using (var f = new FlowHost())
+        {
+            EncodedPrefs.Store = EncodedPrefsStore.InDirectory(live.Path);
+            f.BootToPlay();
+            f.Levels.ShowResult(f.Levels.Center, Orvane.Levels.Result.True);
+            f.Host.RunFor(killedAfter);
+            Assert.Equal(1, f.Record.currentLevel); // not moved on yet
+            CopyFiles(live.Path, killed.Path);
+        }
+
+        using var again = new FlowHost();
+        EncodedPrefs.Store = EncodedPrefsStore.InDirectory(killed.Path);
+        // Today's reader still reads the stored record as it stands.
+        Assert.Equal(1, UtilityGame.LoadDataCreatePlayer().currentLevel);
+        again.BootToPlay();
+        Assert.Equal((2, 2, 2), (again.Record.currentLevel, again.Record.lastLevel, again.Record.countLevel));
+        Assert.StartsWith("Level902", again.Levels.currentLevel.Name);
+        Assert.Equal("", EncodedPrefs.GetString(UtilityGame.DataCreatePlayerWon, ""));
+    }
+
+    [Fact]
+    public void A_win_that_moved_on_is_not_counted_again_at_the_next_start()
+    {
+        using var dir = new TempDir();
+        using (var f = new FlowHost())
+        {
+            EncodedPrefs.Store = EncodedPrefsStore.InDirectory(dir.Path);
+            f.BootToPlay();
+            f.Levels.ShowResult(f.Levels.Center, Orvane.Levels.Result.True);
+            Assert.True(f.Host.RunUntil(() => f.Record.currentLevel == 2, 3f));
+            f.Host.Step();
+            EncodedPrefs.Flush();
+        }
+        using var again = new FlowHost();
+        EncodedPrefs.Store = EncodedPrefsStore.InDirectory(dir.Path);
+        again.BootToPlay();
+        Assert.Equal((2, 2), (again.Record.currentLevel, again.Record.countLevel));
+    }
+
     [Fact]
     public void With_no_readable_copy_of_the_record_a_new_one_starts_and_the_text_is_kept()
     {

@@ -136,6 +136,7 @@ public class LevelManager : SingletonMono<LevelManager>
         record.GameCount = Saturating.Increment(record.gameCount);
         isGameplaying = true;
         IsWonAwaitingMoveOn = false;
+        GameManager.ForgetWin();
         var rows = game.segment?.GetLevelDesignConfig()?.hintLevels;
         if (rows != null && record.currentLevel >= 1 && record.currentLevel <= rows.Count)
             record.LevelIdOrigin = rows[record.currentLevel - 1].levelIdOrigin;
@@ -171,6 +172,7 @@ public class LevelManager : SingletonMono<LevelManager>
                 SoundManager.PlaySound(SoundName.HandClap);
                 mark = success;
                 isGameplaying = false;
+                if (!IsWonAwaitingMoveOn && GameManager.Instance) GameManager.Instance.SaveWin();
                 IsWonAwaitingMoveOn = true;
                 break;
             default:

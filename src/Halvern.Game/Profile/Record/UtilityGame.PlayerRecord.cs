@@ -8,6 +8,15 @@ public partial class UtilityGame
     /// <summary>Where a stored record that cannot be read is kept, so the player's progress can still be recovered.</summary>
     public const string DataCreatePlayerUnreadable = "dataCreatePlayerObscured.unreadable";
 
+    /// <summary>Set at a win and cleared by its move-on: the counters of the record the win was saved with. A start
+    /// that finds it with the same counters in the stored record knows the run ended between the two, and moves on.
+    /// The record's own document stays as it always was, so every reader of it still reads it.</summary>
+    public const string DataCreatePlayerWon = "dataCreatePlayerObscured.won";
+
+    /// <summary>The mark of a win on <paramref name="record"/>: its level, counted level and game count.</summary>
+    public static string WinMark(DataCreatePlayer record) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{record.currentLevel},{record.countLevel},{record.gameCount}");
+
     /// <summary>
     /// The stored record; a new one when there is none. Members absent from the document keep a new record's values
     /// and no property setter runs. A document that cannot be read is kept under <see cref="DataCreatePlayerUnreadable"/>
