@@ -20,10 +20,15 @@ public class AdsManager : SingletonMonoDontDestroy<AdsManager>
 
     const string StorePath = "/store/apps/details";
 
-    /// <summary>Pending outcomes of the current show; one of them runs a frame after the adapter's report.</summary>
+    /// <summary>Pending outcomes of the current rewarded show; one of them runs a frame after the adapter's report.</summary>
     public Action finishAds;
     public Action failedAds;
     public Action skipAds;
+
+    // The interstitial's outcomes wait apart from the rewarded ones: an interstitial asked for while a rewarded video
+    // plays (a level advance behind it) must not take the place of that video's reward, nor be counted by its report.
+    Action interstitialFinished;
+    Action interstitialFailed;
 
     /// <summary>The running interstitial block, if any.</summary>
     public IDisposable IDelayInterstitialAds;
@@ -83,12 +88,12 @@ public class AdsManager : SingletonMonoDontDestroy<AdsManager>
         if (!adapter) return false;
 
         var placement = new AdPlacement(location, buttonName);
-        finishAds = () => InterstitialSucceeded(placement);
-        failedAds = () => placement.Send(HalvernEventName.AD_INTERSTITIAL_FAIL);
+        interstitialFinished = () => InterstitialSucceeded(placement);
+        interstitialFailed = () => placement.Send(HalvernEventName.AD_INTERSTITIAL_FAIL);
         placement.Send(HalvernEventName.AD_INTERSTITIAL_ELIGIBLE);
         adapter.locationInterstitial = placement.location;
         adapter.buttonNameInterstitial = placement.buttonName;
-        adapter.ShowInterstitial(AdCallBackSuccessHandle, AdFailedCallBackHandle);
+        adapter.ShowInterstitial(InterstitialSuccessHandle, InterstitialFailedHandle);
         if (!adapter.IsLoadedInterstitial) return false;
 
         TrackingTotalAds();
@@ -200,22 +205,37 @@ public class AdsManager : SingletonMonoDontDestroy<AdsManager>
         if (total == 20) tracker?.AdsComplete20();
     }
 
-    public void AdCallBackSuccessHandle() => DispatchLater(() => finishAds);
+    public void AdCallBackSuccessHandle() => DispatchLater(TakeRewarded(finishAds));
 
-    public void AdFailedCallBackHandle() => DispatchLater(() => failedAds);
+    public void AdFailedCallBackHandle() => DispatchLater(TakeRewarded(failedAds));
 
-    public void AdSkipCallBackHandle() => DispatchLater(() => skipAds);
+    public void AdSkipCallBackHandle() => DispatchLater(TakeRewarded(skipAds));
 
-    // The outcome runs on a later frame, and it is whichever is pending then; one show runs at most one outcome.
-    void DispatchLater(Func<Action> pending)
+    /// <summary>The adapter's report that the interstitial showed (its impression was paid).</summary>
+    public void InterstitialSuccessHandle() => DispatchLater(TakeInterstitial(interstitialFinished));
+
+    public void InterstitialFailedHandle() => DispatchLater(TakeInterstitial(interstitialFailed));
+
+    // The outcome is the one of the show that reported, taken at the report: a show started in the frame before it
+    // runs cannot take its place, so a reward watched to the end is always granted. One show runs at most one outcome.
+    Action TakeRewarded(Action outcome)
     {
-        this.StartDelayMethod(Time.DeltaTime, () =>
-        {
-            var outcome = pending();
-            outcome?.Invoke();
-            finishAds = null;
-            failedAds = null;
-            skipAds = null;
-        });
+        finishAds = null;
+        failedAds = null;
+        skipAds = null;
+        return outcome;
+    }
+
+    Action TakeInterstitial(Action outcome)
+    {
+        interstitialFinished = null;
+        interstitialFailed = null;
+        return outcome;
+    }
+
+    void DispatchLater(Action outcome)
+    {
+        if (outcome == null) return;
+        this.StartDelayMethod(Time.DeltaTime, outcome);
     }
 }

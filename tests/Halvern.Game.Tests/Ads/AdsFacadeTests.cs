@@ -44,6 +44,35 @@ public class AdsFacadeTests
     }
 
     [Fact]
+    public void A_reward_watched_to_the_end_while_a_level_advance_asks_for_an_interstitial_is_granted_and_no_interstitial_is_counted()
+    {
+        using var h = new AdsHost();
+        h.Sdk.Fill(h.Sdk.Rewarded, AdsHost.RewardUnit);
+        h.Sdk.Fill(h.Sdk.Interstitial, AdsHost.InterUnit);
+        h.Pass(31); // past the adapter's cooldowns
+        h.Clear();
+        int points = 0;
+        h.Ads.ShowRewardVideo("shop", "shop_watch_ads_button", () => points += 50, null, null);
+        h.Sdk.Rewarded.RaiseDisplayed(AdsHost.RewardUnit, Info(AdsHost.RewardUnit));
+        // The win's move-on runs behind the video and asks for its interstitial, which the service cannot show now.
+        h.Ads.ShowInterstitialAds("gameplay", "gameplay_complete_button");
+        h.Sdk.Rewarded.RaiseRewardReceived(AdsHost.RewardUnit, new AdReward("coins", 1), Info(AdsHost.RewardUnit));
+        // A new show in the frame before the hand-back does not take the watched reward's place either.
+        h.Ads.ShowRewardVideo("gameplay", "gameplay_hint_button", () => points += 1000, null, null);
+        h.Step();
+        h.Step();
+        Assert.Equal(50, points);
+        Assert.Equal((1, 0), (h.Game.dataCreatePlayer.numberAds, h.Game.dataCreatePlayer.interstitialAds));
+        Assert.DoesNotContain("ad_interstitial_success", h.EventNames);
+
+        // The interstitial counts once it really shows.
+        h.Sdk.Interstitial.RaiseRevenuePaid(AdsHost.InterUnit, Info(AdsHost.InterUnit));
+        h.Step();
+        h.Step();
+        Assert.Equal(1, h.Game.dataCreatePlayer.interstitialAds);
+    }
+
+    [Fact]
     public void Rewarded_ad_closed_without_reward_is_a_skip_that_reaches_the_failed_callback_a_frame_later()
     {
         using var h = new AdsHost();

@@ -147,6 +147,32 @@ public class HudPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData("won meanwhile")]
+    [InlineData("retried meanwhile")]
+    public void A_skips_reward_that_arrives_after_its_level_load_skips_nothing(string meanwhile)
+    {
+        hud.Ads.Ready = true;
+        hud.Tap("ButtonSkip");
+        if (meanwhile == "won meanwhile")
+        {
+            hud.Levels.ShowResult(hud.Hud.Transform, Orvane.Levels.Result.True);
+            hud.Run(2f); // the move-on to level 2
+            Assert.Equal(2, hud.Record.currentLevel);
+        }
+        else
+        {
+            hud.Levels.LoadLevel(1);
+            hud.Run(0.1f);
+        }
+        var level = hud.LoadedLevel;
+        hud.Reward();
+        hud.Run(2.5f);
+        Assert.Same(level, hud.LoadedLevel);
+        Assert.True(hud.Levels.isGameplaying);
+        Assert.Equal(meanwhile == "won meanwhile" ? 2 : 1, hud.Record.currentLevel);
+    }
+
+    [Theory]
     [InlineData(49, true)]
     [InlineData(50, false)]
     public void The_icons_show_a_video_below_fifty_points_and_a_point_icon_from_fifty(int points, bool video)

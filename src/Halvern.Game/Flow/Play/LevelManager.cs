@@ -42,6 +42,10 @@ public class LevelManager : SingletonMono<LevelManager>
     /// yet. A level that ends play without a win (a runner's loss) leaves it false.</summary>
     internal bool IsWonAwaitingMoveOn { get; private set; }
 
+    /// <summary>Counts the level loads of this scene (a retry too), so an answer that arrives late can tell whether
+    /// the level it was asked for is still the one loaded.</summary>
+    internal int LoadNumber { get; private set; }
+
     /// <summary>The scene object "Center", the default place of the marks.</summary>
     public Transform Center
     {
@@ -136,6 +140,7 @@ public class LevelManager : SingletonMono<LevelManager>
         record.GameCount = Saturating.Increment(record.gameCount);
         isGameplaying = true;
         IsWonAwaitingMoveOn = false;
+        LoadNumber++;
         GameManager.ForgetWin();
         var rows = game.segment?.GetLevelDesignConfig()?.hintLevels;
         if (rows != null && record.currentLevel >= 1 && record.currentLevel <= rows.Count)

@@ -253,9 +253,17 @@ public partial class HUDPanelController : PanelController
         SoundManager.PlaySound(SoundName.SoundButton);
         Report(HalvernButtonName.GAMEPLAY_SKIP_BUTTON);
         if (!AdReady) return;
+        // The skip is for the level on screen now; a reward that arrives once that one is won or left skips nothing.
+        int askedFor = Levels ? Levels.LoadNumber : -1;
         Ads.ShowRewardVideo(HalvernPopupName.GAME_PLAY, HalvernButtonName.GAMEPLAY_SKIP_BUTTON, () =>
         {
-            if (Levels) Levels.ShowResult(Transform, Orvane.Levels.Result.True);
+            var levels = Levels;
+            if (!levels || levels.LoadNumber != askedFor || levels.IsWonAwaitingMoveOn)
+            {
+                Log.Info("[HUD] The skip's reward came after the level it was asked for was won or left; it skips nothing");
+                return;
+            }
+            levels.ShowResult(Transform, Orvane.Levels.Result.True);
             _countShowHint = 0;
         }, FailVideo, SkipVideo);
     }
