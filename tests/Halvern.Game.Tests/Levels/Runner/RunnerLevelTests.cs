@@ -1,5 +1,6 @@
 #nullable disable
-using Orvane.Flow;
+using Halvern.Engine.UI;
+using Orvane.Levels;
 
 namespace Halvern.Game.Tests.Levels.Runner;
 
@@ -12,6 +13,9 @@ public class RunnerLevelTests
     {
         { 5, "girl", 0.6f, 3.5f, "boy" },
         { 5, "boy", 0.6f, 3.5f, "girl" },
+        { 72, "boy", 0.6f, 0f, null },          // the slow girl is no danger
+        { 73, "girl", 0.6f, 5.0f, "boy" },
+        { 74, "boy", 0.6f, 6.8f, "girl" },      // the boy at once, the girl at the very end
     };
 
     [Theory]
@@ -24,17 +28,21 @@ public class RunnerLevelTests
         play.Run(pressAt);
         play.Press(first);
         var heldAt = play.At(first);
-        play.Run(switchAt - pressAt);
-        Assert.Equal(heldAt, play.At(first));                       // held still
-        Assert.Equal(0f, play.Walker(first).TimeScale);
-        play.Release();
-        if (second != null) play.Press(second);
+        if (second != null)
+        {
+            play.Run(switchAt - pressAt);
+            Assert.Equal(heldAt, play.At(first));                   // held still
+            Assert.Equal(0f, play.Walker(first).TimeScale);
+            play.Release();
+            play.Press(second);
+        }
 
         Assert.True(play.Host.RunUntil(() => play.SuccessShown, 10f), "the granny never won");
         Assert.False(play.InPlay);
         Assert.Equal(1, LevelPlay.Played("hand_clap"));
         Assert.Equal(0, LevelPlay.Played("win"));
         Assert.Empty(play.Losses());
+        Assert.True(Planar.Distance(play.Find("rootGranny").Transform, play.Find("destinationGranny").Transform) <= 0.2f);
         var stopped = play.Positions();
         play.Release();                                              // letting go after the win starts nobody
         play.Run(0.5f);
@@ -42,41 +50,59 @@ public class RunnerLevelTests
         Assert.True(play.Host.RunUntil(() => play.LevelWins > 0, 2f), "no level_win");
     }
 
+    /// <summary>Lost runs: nobody held, or the wrong child held from the start; the quicker child arrives first.</summary>
     [Theory]
-    [InlineData(5, "boy")]
-    public void Waiting_alone_loses_to_the_quicker_child_and_everyone_stops(int level, string winner)
+    [InlineData(5, null, "boy")]
+    [InlineData(72, "girl", "boy")]     // the girl looks nearest her flag, but she is slow
+    [InlineData(73, null, "girl")]
+    [InlineData(73, "boy", "girl")]
+    [InlineData(74, null, "boy")]
+    [InlineData(74, "girl", "boy")]
+    public void A_child_arriving_first_loses_the_run_and_everyone_stops(int level, string held, string first)
     {
         using var play = LevelPlay.Open(level);
         play.Tap("buttonRun");
+        play.Run(0.6f);
+        if (held != null) play.Press(held);
         Assert.True(play.Host.RunUntil(() => play.FailShown, 12f), "nobody arrived");
 
-        Assert.True(Orvane.Levels.Planar.Distance(play.Find("root" + char.ToUpperInvariant(winner[0]) + winner[1..]).Transform,
-            play.Find("destination" + char.ToUpperInvariant(winner[0]) + winner[1..]).Transform) <= 0.2f, $"the {winner} did not arrive first");
+        Assert.True(Planar.Distance(play.Find("root" + Capital(first)).Transform, play.Find("destination" + Capital(first)).Transform) <= 0.2f,
+            $"the {first} did not arrive first");
         Assert.Equal(["01/00"], play.Losses());                     // the player's level and its earlier starts
         Assert.True(play.InPlay, "a lost race waits for the retry");
         Assert.Equal(0, LevelPlay.Played("wrong"));
         var stopped = play.Positions();
-        play.Press("girl");                                          // a press and a let-go after the loss start nobody
+        if (held == null) play.Press("girl");                        // a press and a let-go after the loss start nobody
         play.Release();
         play.Run(1f);
         Assert.Equal(stopped, play.Positions());
         Assert.Equal(0f, play.Walker("girl").TimeScale);
         Assert.Single(play.Losses());
+        Assert.False(play.SuccessShown);
     }
 
-    [Fact]
-    public void A_child_held_when_the_race_is_lost_stays_still_when_let_go()
+    /// <summary>Level5 takes a hold only during the run; the others take it before, and the child steps in place.</summary>
+    [Theory]
+    [InlineData(5, 0f)]
+    [InlineData(72, 1f)]
+    [InlineData(73, 1f)]
+    [InlineData(74, 1f)]
+    public void A_child_pressed_and_let_go_before_the_run(int level, float stepsInPlace)
     {
-        using var play = LevelPlay.Open(5);
+        using var play = LevelPlay.Open(level);
+        var boy = play.At("boy");
+        play.Press("boy");
+        play.Run(0.3f);
+        Assert.Equal(0f, play.Walker("boy").TimeScale);
+        play.Release();
+        play.Run(0.5f);
+        Assert.Equal(stepsInPlace, play.Walker("boy").TimeScale);
+        Assert.Equal(boy, play.At("boy"));                           // nobody walks before the run
+
         play.Tap("buttonRun");
         play.Run(0.5f);
-        play.Press("girl");
-        Assert.True(play.Host.RunUntil(() => play.FailShown, 8f));  // the boy walks on and arrives
-        var girl = play.At("girl");
-        play.Release();
-        play.Run(1f);
-        Assert.Equal(girl, play.At("girl"));
-        Assert.Equal(0f, play.Walker("girl").TimeScale);
+        Assert.True(Planar.Distance(play.At("boy"), boy) > 0.3f, "the boy did not set off at the run");
+        Assert.Equal(1f, play.Walker("boy").TimeScale);
     }
 
     /// <summary>Walkers put on their goals in the same frame: the first test of the frame decides, and a loss
@@ -84,7 +110,7 @@ public class RunnerLevelTests
     [Theory]
     [InlineData(5, "boy", "girl")]
     [InlineData(5, "boy", "granny")]
-    [InlineData(5, "girl", "granny")]
+    [InlineData(72, "girl", "granny")]
     public void Arrivals_on_one_frame_give_one_loss_and_no_win(int level, string a, string b)
     {
         using var play = LevelPlay.Open(level);
@@ -121,4 +147,79 @@ public class RunnerLevelTests
         Assert.True(RunnerPlay.ShownIn(level, "buttonRun"));
         Assert.True(play.InPlay);
     }
+
+    /// <summary>Level34: nobody can be held, and the scooter brought to the granny wins, before or during the run.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level34_the_scooter_dragged_to_the_granny_wins_with_the_win_sound_at_the_centre(bool running)
+    {
+        using var play = LevelPlay.Open(34);
+        if (running)
+        {
+            play.Tap("buttonRun");
+            play.Press("boy");                                       // holding a runner does nothing here
+            play.Run(1f);
+            play.Release();
+            Assert.Equal(1f, play.Walker("boy").TimeScale);
+        }
+        play.Drag("scooter", "granny");
+
+        Assert.False(play.InPlay);
+        Assert.True(play.SuccessShown);
+        Assert.Equal(1, LevelPlay.Played("win"));
+        Assert.Equal(0, LevelPlay.Played("wrong"));
+        var mark = play.Manager.success.Transform.Position;
+        Assert.Equal(play.Manager.Center.Position.X, mark.X, 2);
+        Assert.Equal(play.Manager.Center.Position.Y, mark.Y, 2);
+        var stopped = play.Positions();
+        play.Run(1f);
+        Assert.Equal(stopped, play.Positions());                     // play is over: nobody walks on
+        Assert.True(play.Host.RunUntil(() => play.LevelWins > 0, 2f), "no level_win");
+    }
+
+    [Fact]
+    public void Level34_after_the_boy_arrives_play_ends_without_a_report_and_the_scooter_no_longer_wins()
+    {
+        using var play = LevelPlay.Open(34);
+        play.Drag("scooter", "boy");                                 // the boy does not need it: a wrong try
+        Assert.True(play.FailShown);
+        Assert.Equal(1, LevelPlay.Played("wrong"));
+        Assert.True(play.InPlay);
+        play.Run(0.7f);
+
+        play.Tap("buttonRun");
+        Assert.True(play.Host.RunUntil(() => !play.InPlay, 8f), "nobody arrived");
+        Assert.True(play.FailShown);
+        Assert.True(Planar.Distance(play.Find("rootBoy").Transform, play.Find("destinationBoy").Transform) <= 1f);
+        Assert.Empty(play.Losses());                                 // this race reports no loss
+        Assert.Equal(0f, play.Walker("granny").TimeScale);
+
+        play.Drag("scooter", "granny");
+        play.Run(1f);
+        Assert.False(play.SuccessShown);
+        Assert.Equal(0, LevelPlay.Played("win"));
+        Assert.Equal(0, play.LevelWins);
+        Assert.Equal(1, LevelPlay.Played("wrong"));
+    }
+
+    // World units on the 19.2-unit-high canvas: the HUD's bar above, its buttons and the banner below.
+    const float PlayTop = 4.8f, PlayBottom = -5.7f, HalfWidth = 5.4f;
+
+    [Theory]
+    [InlineData(5)] [InlineData(34)] [InlineData(72)] [InlineData(73)] [InlineData(74)]
+    public void Every_picture_and_control_stays_inside_the_play_area(int level)
+    {
+        using var play = LevelPlay.Open(level);
+        foreach (var graphic in play.Level.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            var rect = (RectTransform)graphic.Transform;
+            if (rect.AnchorMin != rect.AnchorMax || graphic is Label) continue;   // the background and the question
+            foreach (var corner in rect.GetWorldCorners())
+                Assert.True(corner.Y <= PlayTop + 0.01f && corner.Y >= PlayBottom - 0.01f && MathF.Abs(corner.X) <= HalfWidth + 0.01f,
+                    $"Level{level}: '{graphic.Name}' reaches ({corner.X:0.00}, {corner.Y:0.00}), outside the play area");
+        }
+    }
+
+    static string Capital(string name) => char.ToUpperInvariant(name[0]) + name[1..];
 }

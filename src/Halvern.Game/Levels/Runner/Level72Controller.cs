@@ -1,0 +1,6 @@
+namespace Orvane.Levels;
+
+/// <summary>A race whose walkers can be held at any time, even before the run.</summary>
+public class Level72Controller : RunnerHoldAnytimeController
+{
+}
