@@ -14,8 +14,8 @@ namespace Halvern;
 /// </summary>
 public static class GameSettings
 {
-    /// <summary>Before the engine starts: the ad network and the developer menu (which keeps its password across
-    /// engine resets).</summary>
+    /// <summary>Before the engine starts: the ad network and the developer menu (which keeps its password hash
+    /// across engine resets).</summary>
     public static void ApplyBeforeStart(LaunchSettings settings)
     {
         AdSettings.Current = AdSettings.FromJson(settings.Values[AdSettings.SectionName] as System.Text.Json.Nodes.JsonObject);

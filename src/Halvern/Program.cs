@@ -23,6 +23,7 @@ public static class Program
             return ExitCodes.BadCommandLine;
         }
 
+        if (options.HashPassword) return PrintPasswordHash();
         if (options.LogLevel is LogLevel level) Log.MinimumLevel = level;
         if (options.DataDir != null) EnginePaths.DataDir = options.DataDir;
         if (options.SettingsFile != null && !File.Exists(options.SettingsFile))
@@ -48,6 +49,20 @@ public static class Program
             Console.Error.WriteLine($"No window can be opened: {e.Message}");
             return ExitCodes.NoWindow;
         }
+    }
+
+    // The password comes on standard input, never on the command line where it would stay in the shell's history.
+    static int PrintPasswordHash()
+    {
+        Console.Error.WriteLine("Password for the developer menu (one line):");
+        var password = Console.ReadLine();
+        if (string.IsNullOrEmpty(password))
+        {
+            Console.Error.WriteLine("No password was given");
+            return 2;
+        }
+        Console.WriteLine($"\"{Orvane.Screens.DeveloperMenuSettings.HashKey}\": \"{Orvane.Screens.DeveloperMenuSettings.HashPassword(password)}\"");
+        return 0;
     }
 
     static void Boot(DesktopGame game)

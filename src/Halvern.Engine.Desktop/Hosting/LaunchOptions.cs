@@ -24,13 +24,15 @@ public sealed class LaunchOptions
     public bool FixedStep { get; private set; }
     /// <summary>Prints frame times, start-up time and peak memory at quit.</summary>
     public bool Bench { get; private set; }
+    /// <summary>Reads a password from standard input, prints its salted hash for the settings and quits.</summary>
+    public bool HashPassword { get; private set; }
 
     /// <summary>The frame at which the screenshot is taken, if one was asked for.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? (Frames > 0 ? Frames : 1);
 
     public const string Usage =
         "Options: --frames N  --screenshot FILE[@FRAME]  --input-script FILE  --data-dir DIR  --settings FILE  " +
-        "--seed N  --log-level info|warning|error  --scene NAME  --level ID  --fullscreen  --fixed-step  --bench";
+        "--seed N  --log-level info|warning|error  --scene NAME  --level ID  --fullscreen  --fixed-step  --bench  --hash-password";
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a line for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -65,6 +67,7 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--bench": o.Bench = true; break;
+                case "--hash-password": o.HashPassword = true; break;
                 default: throw new ArgumentException($"Unknown option \"{a}\"");
             }
         }

@@ -58,7 +58,10 @@ public class SettingsWiringTests : IDisposable
             Assert.Equal(((string)ads["interstitialAdUnitId"]!, (string)ads["rewardedAdUnitId"]!, (string)ads["bannerAdUnitId"]!),
                 (AdSettings.Current.InterstitialAdUnitId, AdSettings.Current.RewardedAdUnitId, AdSettings.Current.BannerAdUnitId));
             Assert.Equal((string)ads["storeHost"]!, AdSettings.Current.StoreHost);
-            Assert.True(DeveloperMenuSettings.Matches((string)json["developerMenu"]!["password"]!));
+            // The shipped file holds the menu's salted hash, never its password.
+            Assert.Null(json["developerMenu"]!["password"]);
+            Assert.Equal((string)json["developerMenu"]!["passwordHash"]!, DeveloperMenuSettings.PasswordHash);
+            Assert.StartsWith("pbkdf2-sha256$600000$", DeveloperMenuSettings.PasswordHash);
             Assert.Equal(((string)json["networkTime"]!["url"]!, (string)json["networkTime"]!["fallbackUrl"]!),
                 (NetworkTimeSettings.Url, NetworkTimeSettings.FallbackUrl));
             Assert.Equal("local", (string)json[AnalyticsService.SettingKey]!);
@@ -77,10 +80,11 @@ public class SettingsWiringTests : IDisposable
             { "ads": { "sdkKey": "from-data-dir", "rewardedAdUnitId": "r-data-dir" }, "prefs": { "encodedKey": "data-dir-key" },
               "networkTime": { "url": "https://time.example/" }, "minLoadTime": 1.5 }
             """);
+        string hash = DeveloperMenuSettings.HashPassword("Option", iterations: 1000);
         File.WriteAllText(optionFile, """
-            { "ads": { "sdkKey": "from-option" }, "developerMenu": { "password": "Option" }, "analyticsSink": "none",
+            { "ads": { "sdkKey": "from-option" }, "developerMenu": { "passwordHash": "HASH" }, "analyticsSink": "none",
               "networkTime": { "fallbackUrl": "https://other.example/" } }
-            """);
+            """.Replace("HASH", hash));
         var settings = LaunchSettings.Load([ShippedFile, dataDirFile, optionFile]);
         var (host, loader) = Start(settings);
         using (host)
@@ -103,7 +107,7 @@ public class SettingsWiringTests : IDisposable
 
     public void Dispose()
     {
-        DeveloperMenuSettings.Apply(new JsonObject { [DeveloperMenuSettings.SectionKey] = new JsonObject { ["password"] = "" } });
+        DeveloperMenuSettings.Apply(new JsonObject { [DeveloperMenuSettings.SectionKey] = new JsonObject { [DeveloperMenuSettings.HashKey] = "" } });
         AdSettings.Current = previousAds;
         EnginePaths.DataDir = previousDataDir;
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }

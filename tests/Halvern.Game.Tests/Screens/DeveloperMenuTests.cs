@@ -17,7 +17,7 @@ public class DeveloperMenuTests : IDisposable
     void Unlock()
     {
         TapTitle(5);
-        hud.Type("IfPassword", "OrvaneDEV2026");
+        hud.Type("IfPassword", "MenuTEST7");
         hud.Tap("BtnPassword");
     }
 
@@ -47,7 +47,7 @@ public class DeveloperMenuTests : IDisposable
         Assert.False(hud.GameManager.isTest);
 
         hud.Find("IfPassword").GetComponent<Halvern.Engine.UI.InputField>().Text = "";
-        hud.Type("IfPassword", "OrvaneDEV2026");
+        hud.Type("IfPassword", "MenuTEST7");
         hud.Tap("BtnPassword");
         Assert.True(hud.Shown("UnlockedPart"));
         Assert.False(hud.Shown("PasswordPart"));
@@ -60,15 +60,51 @@ public class DeveloperMenuTests : IDisposable
     [Fact]
     public void Without_a_password_setting_the_menu_stays_locked()
     {
-        DeveloperMenuSettings.Password = "";
+        DeveloperMenuSettings.PasswordHash = "";
         TapTitle(5);
         hud.Tap("BtnPassword");
         Assert.False(hud.Shown("UnlockedPart"));
-        DeveloperMenuSettings.Apply(System.Text.Json.Nodes.JsonNode.Parse("""{"developerMenu":{"password":"abc123"}}""")!.AsObject());
-        using (new Halvern.Engine.Hosting.HeadlessHost()) { } // an engine start keeps the applied password
-        Assert.True(DeveloperMenuSettings.Matches("ABC123"));
-        DeveloperMenuSettings.Apply(System.Text.Json.Nodes.JsonNode.Parse("""{"developerMenu":{"password":""}}""")!.AsObject());
         Assert.False(DeveloperMenuSettings.Matches(""));
+    }
+
+    static void Apply(string json) => DeveloperMenuSettings.Apply(System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject());
+
+    [Fact]
+    public void The_settings_hold_a_salted_hash_and_never_the_password()
+    {
+        string hash = DeveloperMenuSettings.HashPassword("Abc123", iterations: 1000);
+        Assert.DoesNotContain("abc123", hash, StringComparison.OrdinalIgnoreCase);
+        Assert.NotEqual(hash, DeveloperMenuSettings.HashPassword("Abc123", iterations: 1000)); // a new salt each time
+        Assert.Matches(@"^pbkdf2-sha256\$1000\$[A-Za-z0-9+/=]+\$[A-Za-z0-9+/=]+$", hash);
+
+        Apply("""{"developerMenu":{"passwordHash":""" + "\"" + hash + "\"}}");
+        using (new Halvern.Engine.Hosting.HeadlessHost()) { } // an engine start keeps the applied hash
+        Assert.True(DeveloperMenuSettings.Matches("ABC123"));
+        Assert.False(DeveloperMenuSettings.Matches("abc124"));
+        Assert.False(DeveloperMenuSettings.Matches(""));
+
+        // A password in the clear is refused with an error and unlocks nothing.
+        hud.Host.Recorder.Clear();
+        DeveloperMenuSettings.PasswordHash = "";
+        Apply("""{"developerMenu":{"password":"abc123"}}""");
+        Assert.False(DeveloperMenuSettings.Matches("abc123"));
+        Assert.Contains(hud.Host.Recorder.Errors, e => e.Contains("password in the clear"));
+    }
+
+    [Theory]
+    [InlineData("\"abc123\"")]
+    [InlineData("\"pbkdf2-sha256$0$AAAAAAAAAAA=$AAAAAAAAAAAAAAAAAAAAAA==\"")]
+    [InlineData("\"md5$1000$AAAAAAAAAAA=$AAAAAAAAAAAAAAAAAAAAAA==\"")]
+    [InlineData("\"pbkdf2-sha256$1000$not base64$AAAA\"")]
+    [InlineData("12")]
+    public void A_hash_setting_that_is_not_one_keeps_the_menu_locked_with_an_error(string value)
+    {
+        DeveloperMenuSettings.PasswordHash = "";
+        hud.Host.Recorder.Clear();
+        Apply("""{"developerMenu":{"passwordHash":""" + value + "}}");
+        Assert.Equal("", DeveloperMenuSettings.PasswordHash);
+        Assert.False(DeveloperMenuSettings.Matches("abc123"));
+        Assert.Single(hud.Host.Recorder.Errors);
     }
 
     [Theory]

@@ -30,6 +30,10 @@ public sealed class HudFixture : IDisposable
 {
     public const string ShopTable = "id,pack_name,plorn_point,daily_bonus\n0,pack_name_normal,100,0\n1,pack_name_choice,300,0\n2,pack_name_prodigy,800,0\n3,pack_name_ultimo,2000,0\n4,pack_name_daily,0,50\n";
 
+    /// <summary>The developer menu's password in the tests (its hash made once, with few rounds to stay quick).</summary>
+    public const string TestPassword = "menutest7";
+    public static readonly string TestPasswordHash = DeveloperMenuSettings.HashPassword(TestPassword, iterations: 1000);
+
     public HudFixture(IEnumerable<LevelDesign> rows = null, bool congratulation = false)
     {
         Rows = rows?.ToList() ?? DefaultRows();
@@ -58,7 +62,7 @@ public sealed class HudFixture : IDisposable
         BaseTracking.Instance.Init();
         Sdk.Answer(AnalyticsReadiness.Available);
         Host.Step();
-        DeveloperMenuSettings.Password = "orvanedev2026";
+        DeveloperMenuSettings.PasswordHash = TestPasswordHash;
 
         var playCanvas = Canvas.CreateWorldCanvas("PlayCanvas");
         var success = new GameObject("Success", playCanvas.Transform);
