@@ -28,15 +28,19 @@ public readonly record struct TextRun(int Start, int Length, float X, float Widt
 }
 
 /// <summary>
-/// Lines and colour runs of a label for one set of inputs. It wraps at spaces (a word longer than the width breaks
-/// between characters), honours line breaks, aligns each line, and picks the largest font size that fits when
-/// best fit is on. Laid out again only when an input changes.
+/// Lines and colour runs of a label for one set of inputs. It wraps at spaces, and Chinese and Japanese text by the
+/// rules of <see cref="LineBreakRules"/> (a word longer than the width breaks between characters), honours line
+/// breaks, aligns each line, and picks the largest font size that fits when best fit is on (for Chinese and
+/// Japanese, the largest at which no phrase is split). Laid out again only when an input changes.
 /// </summary>
 public sealed class TextLayout
 {
     readonly List<TextLine> lines = new();
     readonly List<TextRun> runs = new();
     readonly List<(int Start, int Length)> breaks = new();
+
+    // Set when a Chinese or Japanese line had to end inside a phrase; best fit then tries a smaller size.
+    bool splitWords;
 
     public string Shown { get; private set; } = "";
     public float FontSize { get; private set; }
@@ -86,7 +90,7 @@ public sealed class TextLayout
     {
         BreakLines(shown, size, wrap, rect.Width, m);
         float lh = m.LineHeight(size) * (lineSpacing > 0f ? lineSpacing : 1f);
-        if (breaks.Count * lh > rect.Height + 0.001f) return false;
+        if (breaks.Count * lh > rect.Height + 0.001f || splitWords) return false;
         foreach (var (s, n) in breaks)
             if (m.MeasureWidth(shown.AsSpan(s, n), size) > rect.Width + 0.001f) return false;
         return true;
@@ -95,6 +99,7 @@ public sealed class TextLayout
     void BreakLines(string text, float size, bool wrap, float width, ITextMeasurer m)
     {
         breaks.Clear();
+        splitWords = false;
         int start = 0;
         while (true)
         {
@@ -109,6 +114,7 @@ public sealed class TextLayout
 
     void WrapParagraph(string text, int start, int end, float size, float width, ITextMeasurer m)
     {
+        var (cjk, japanese) = LineBreakRules.Classify(text.AsSpan(start, end - start));
         int lineStart = start;
         while (true)
         {
@@ -117,11 +123,13 @@ public sealed class TextLayout
                 breaks.Add((lineStart, end - lineStart));
                 return;
             }
-            // The last space before the overflow where the line still fits.
+            // The last place before the overflow where the line may end and still fits: a space, or in Chinese and
+            // Japanese a place the line-breaking rules allow.
             int lastFit = -1;
             for (int i = lineStart + 1; i < end; i++)
             {
-                if (text[i] != ' ' || text[i - 1] == ' ') continue;
+                bool space = text[i] == ' ' && text[i - 1] != ' ';
+                if (!space && !(cjk && LineBreakRules.MayBreakBetween(text[i - 1], text[i], japanese))) continue;
                 if (m.MeasureWidth(text.AsSpan(lineStart, i - lineStart), size) <= width) lastFit = i;
                 else break;
             }
@@ -134,10 +142,24 @@ public sealed class TextLayout
             }
             else
             {
-                // One word wider than the line: as many characters as fit, at least one.
+                // One word wider than the line: as many characters as fit, at least one; in Chinese and Japanese
                 int n = 1;
                 while (lineStart + n < end && m.MeasureWidth(text.AsSpan(lineStart, n + 1), size) <= width) n++;
                 if (char.IsHighSurrogate(text[lineStart + n - 1]) && lineStart + n < end) n++;
+                if (cjk && lineStart + n < end)
+                {
+                    // stepped back to a place where no closing mark starts the next line and no opening one ends
+                    // this; with none, a closing mark hangs past the edge rather than start a line.
+                    int k = n;
+                    while (k > 1 && !LineBreakRules.MayBreakInside(text[lineStart + k - 1], text[lineStart + k])) k--;
+                    if (!LineBreakRules.MayBreakInside(text[lineStart + k - 1], text[lineStart + k]))
+                    {
+                        k = n;
+                        while (lineStart + k < end && !LineBreakRules.MayBreakInside(text[lineStart + k - 1], text[lineStart + k])) k++;
+                    }
+                    n = k;
+                    splitWords = true;
+                }
                 lineEnd = lineStart + n;
                 next = lineEnd;
             }
