@@ -322,5 +322,17 @@ internal static class SpriteCatalog
         new("wired_ruler", 512, 128, false),
         new("wired_mirror_clock", 512, 640, false),
         new("wired_croissant", 256, 256, true),
+        new("device_mask_handle", 320, 64, false),
+        new("device_bottle", 512, 768, false),
+        new("device_candle_tall", 256, 512, false),
+        new("device_candle_mid", 256, 512, false),
+        new("device_candle_short", 256, 512, false),
+        new("device_man_standing", 256, 256, true),
+        new("device_baby", 256, 256, true),
+        new("device_bulb", 256, 256, true),
+        new("device_feather", 256, 256, true),
+        new("device_rock", 256, 256, true),
+        new("device_scale", 256, 256, true),
+        new("device_brush", 256, 256, true),
     ];
 }
