@@ -48,6 +48,8 @@ public class RunnerLevelTests
         play.Run(0.5f);
         Assert.Equal(stopped, play.Positions());
         Assert.True(play.Host.RunUntil(() => play.LevelWins > 0, 2f), "no level_win");
+        var won = play.Level;
+        Assert.True(play.Host.RunUntil(() => !won, 3f), "the HUD did not move on");
     }
 
     /// <summary>Lost runs: nobody held, or the wrong child held from the start; the quicker child arrives first.</summary>
@@ -79,6 +81,7 @@ public class RunnerLevelTests
         Assert.Equal(0f, play.Walker("girl").TimeScale);
         Assert.Single(play.Losses());
         Assert.False(play.SuccessShown);
+        Assert.True(play.Level, "the lost level stays loaded until the retry");
     }
 
     /// <summary>Level5 takes a hold only during the run; the others take it before, and the child steps in place.</summary>
