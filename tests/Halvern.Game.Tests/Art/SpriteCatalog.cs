@@ -334,5 +334,14 @@ internal static class SpriteCatalog
         new("device_rock", 256, 256, true),
         new("device_scale", 256, 256, true),
         new("device_brush", 256, 256, true),
+        new("tap_flashlight", 256, 256, true),
+        new("tap_hot_pepper", 256, 256, true),
+        new("tap_lamp", 256, 256, true),
+        new("tap_boy_rock", 256, 256, true),
+        new("tap_boy_paper", 256, 256, true),
+        new("tap_boy_scissors", 256, 256, true),
+        new("tap_girl_rock", 256, 256, true),
+        new("tap_girl_paper", 256, 256, true),
+        new("tap_girl_scissors", 256, 256, true),
     ];
 }
