@@ -131,6 +131,19 @@ public class DamageTests
     }
 
     [Theory]
+    [InlineData("Sprites/bg_boot.png")] // the boot scene's picture
+    [InlineData("Sprites/logo.png")]
+    public void A_picture_of_the_boot_scene_that_cannot_be_read_draws_nothing_and_the_game_still_starts(string picture)
+    {
+        using var f = new FlowHost();
+        f.Extra.Add(picture, "this is no picture"u8.ToArray());
+        Resources.Strict = false;
+        f.BootToPlay();
+        Assert.StartsWith("Level901", f.Levels.currentLevel.Name);
+        Assert.Contains(f.Host.Recorder.Errors, e => e.StartsWith($"The picture {picture} cannot be read"));
+    }
+
+    [Theory]
     [InlineData("""{"objects": [""")]                                                        // cut short
     [InlineData("""{"objects": [{"id": "root", "components": [{"type": "NoSuchThing"}]}]}""")] // names an unknown type
     public void A_level_whose_template_cannot_be_read_is_passed_over_to_the_next_that_loads(string broken)
