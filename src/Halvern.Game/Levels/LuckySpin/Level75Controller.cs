@@ -59,6 +59,8 @@ public class Level75Controller : LevelBaseController
         var table = LuckySpinData;
         if (table == null || table.luckySpinItems == null || table.luckySpinItems.Count == 0)
             Log.Error("[Level75] The lucky-spin table \"Configuration/LuckySpinData\" is missing or empty: the wheel has no prize, \"no thanks\" moves on", this);
+        else
+            WarnWhereTheWheelWouldShowAnotherPrize(table.luckySpinItems);
         this.StartDelayMethod(NoThanksDelay, () =>
         {
             if (textNoThanks) textNoThanks.Transform.TweenScale(1f, NoThanksGrowSeconds);
@@ -123,6 +125,18 @@ public class Level75Controller : LevelBaseController
     }
 
     public void CloseReward() => ClickCorrect();
+
+    // The wheel stops at a row's slot but draws row i in cell i: a row out of slot order, or one without a cell,
+    // would stop the wheel on a cell that shows another prize than the one paid out.
+    void WarnWhereTheWheelWouldShowAnotherPrize(List<LuckySpinItem> rows)
+    {
+        int cells = spin && spin._rewardItems != null ? spin._rewardItems.Length : 0;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].slot != i + 1 || i >= cells)
+                Log.Warning($"[Level75] Lucky-spin row {i + 1} has slot {rows[i].slot} but is drawn in cell {i + 1} of {cells}: the wheel would show another prize there", this);
+        }
+    }
 
     /// <summary>The "no thanks" label: moves on without a prize. While the wheel turns it waits for the popup,
     /// whose close is then the way on.</summary>

@@ -95,6 +95,17 @@ public class LuckySpinLevelTests
     }
 
     [Fact]
+    public void A_table_out_of_slot_order_or_beyond_the_cells_is_reported_where_the_wheel_would_show_another_prize()
+    {
+        var rows = string.Join("\n", Enumerable.Range(1, 9).Select(k => $"{(k == 1 ? 2 : k == 2 ? 1 : k)},Resources:Gold:{k}0,1"));
+        using var p = Open("slot,resource,rate\n" + rows + "\n");
+        var warnings = p.Host.Recorder.Messages(Halvern.Engine.Core.LogLevel.Warning).Where(m => m.Contains("Lucky-spin row")).ToList();
+        Assert.Equal(3, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("row 1 has slot 2"));
+        Assert.Contains(warnings, w => w.Contains("row 9 has slot 9") && w.Contains("of 8"));
+    }
+
+    [Fact]
     public void A_second_press_of_the_spin_button_does_nothing()
     {
         using var p = Open(OnlySlot(3));
