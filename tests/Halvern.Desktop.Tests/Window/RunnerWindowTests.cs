@@ -14,8 +14,8 @@ public class RunnerWindowTests(VirtualDisplay display)
     /// <summary>The play scene is up by frame 200; the run starts at frame 301. Each press lands on a walker
     /// where it stands at that frame (speeds from the templates) and stays down until the next line.</summary>
     [Theory]
-    [InlineData(5, "340 down 240 920\n510 up 240 920\n511 down 628 660\n800 up 628 660\n", 780)]   // the girl, then the boy
-    [InlineData(72, "330 down 822 660\n740 up 822 660\n", 720)]                                   // the quick boy only
+    [InlineData(5, "340 down 218 920\n510 up 218 920\n511 down 595 660\n800 up 595 660\n", 780)]   // the girl, then the boy
+    [InlineData(72, "330 down 844 660\n740 up 844 660\n", 720)]                                   // the quick boy only
     public void Holding_the_children_with_the_mouse_wins_the_race(int level, string holds, int shotAt)
     {
         var data = Directory.CreateTempSubdirectory("halvern-runner-").FullName;

@@ -207,7 +207,7 @@ public class RunnerLevelTests
     }
 
     // World units on the 19.2-unit-high canvas: the HUD's bar above, its buttons and the banner below.
-    const float PlayTop = 4.8f, PlayBottom = -5.7f, HalfWidth = 5.4f;
+    const float PlayTop = 4.8f, PlayBottom = -5.7f, HalfWidth = 5.2f;
 
     [Theory]
     [InlineData(5)] [InlineData(34)] [InlineData(72)] [InlineData(73)] [InlineData(74)]
