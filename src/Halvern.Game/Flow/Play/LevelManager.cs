@@ -81,7 +81,7 @@ public class LevelManager : SingletonMono<LevelManager>
         else
             levels.AddRange(game.segment.GetLevelPrefabConfig());
         TrackingHelper.countRetry = 0;
-        StartAtALevelThatExists(game.dataCreatePlayer);
+        game.StartAtALevelThatExists(levels.Count);
         LoadLevel(game.dataCreatePlayer.currentLevel);
         SetDefaultPositionHand();
         var ads = AdsManager.Instance;
@@ -90,19 +90,6 @@ public class LevelManager : SingletonMono<LevelManager>
             ads.RequestInterstitial("", "");
             ads.LoadBannerAds();
         }
-    }
-
-    // A stored level outside the list (a damaged record, or a table that lost rows) would leave an empty play area:
-    // play goes on at the last level reached when that one exists, else at the nearest end of the list. Everything
-    // else in the record stays as it was.
-    void StartAtALevelThatExists(DataCreatePlayer record)
-    {
-        int n = levels.Count;
-        if (n == 0 || (record.currentLevel >= 1 && record.currentLevel <= n)) return;
-        int start = record.lastLevel >= 1 && record.lastLevel <= n ? record.lastLevel : Math.Clamp(record.currentLevel, 1, n);
-        Log.Error($"The saved level {record.currentLevel} is not in the level list of {n} levels; play starts at level {start} and the rest of the record is kept", this);
-        record.currentLevel = start;
-        if (record.lastLevel < start) record.lastLevel = start;
     }
 
     /// <summary>Replaces the loaded level by level <paramref name="level"/> (1-based in <see cref="levels"/>). A level
