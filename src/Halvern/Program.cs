@@ -74,7 +74,7 @@ public static class Program
         var scene = game.Options.Scene ?? game.Settings.BootScene;
         switch (scene)
         {
-            case "bench": DemoScenes.BuildBench(); break;
+            case "bench": DemoScenes.BuildBench(game.Options.BenchSprites ?? 200, game.Options.BenchPictures); break;
             case "demo": DemoScenes.BuildDemo(); break;
             default:
                 // The scene names the game's types and its tables need the game's loaders: load that assembly first.

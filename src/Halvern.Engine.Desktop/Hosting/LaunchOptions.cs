@@ -26,13 +26,18 @@ public sealed class LaunchOptions
     public bool Bench { get; private set; }
     /// <summary>Reads a password from standard input, prints its salted hash for the settings and quits.</summary>
     public bool HashPassword { get; private set; }
+    /// <summary>Sprites of the bench scene (200 when not given).</summary>
+    public int? BenchSprites { get; private set; }
+    /// <summary>Distinct pictures the bench scene's sprites take from the game's sprites (none: the two demo pictures).</summary>
+    public int? BenchPictures { get; private set; }
 
     /// <summary>The frame at which the screenshot is taken, if one was asked for.</summary>
     public int EffectiveScreenshotFrame => ScreenshotFrame ?? (Frames > 0 ? Frames : 1);
 
     public const string Usage =
         "Options: --frames N  --screenshot FILE[@FRAME]  --input-script FILE  --data-dir DIR  --settings FILE  " +
-        "--seed N  --log-level info|warning|error  --scene NAME  --level ID  --fullscreen  --fixed-step  --bench  --hash-password";
+        "--seed N  --log-level info|warning|error  --scene NAME  --level ID  --fullscreen  --fixed-step  --bench  --hash-password  " +
+        "--bench-sprites N  --bench-pictures K";
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a line for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -68,6 +73,8 @@ public sealed class LaunchOptions
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--hash-password": o.HashPassword = true; break;
+                case "--bench-sprites": o.BenchSprites = PositiveInt(a, Value()); break;
+                case "--bench-pictures": o.BenchPictures = PositiveInt(a, Value()); break;
                 default: throw new ArgumentException($"Unknown option \"{a}\"");
             }
         }

@@ -51,9 +51,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         white.SetData([XColor.White]);
         textures = new TextureCache(device);
         text = new TextRenderer(fonts);
-        context = new DrawContext(batch, white, textures, text);
+        context = new DrawContext(batch, textures, text);
         triangles = new TriangleBatch(device);
-        painter = new ScenePainter(context, triangles, white);
+        painter = new ScenePainter(context, triangles);
     }
 
     // Every enabled camera, oldest first; with none, the reference view shows the scene on black.
@@ -68,7 +68,10 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
     public TextRenderer Text => text;
     public int QuadsLastFrame { get; private set; }
+    /// <summary>Texture changes in the last frame's scene drawing: about the number of sprite batches it took.</summary>
+    public int TextureSwitchesLastFrame { get; private set; }
     public int TexturesLoaded => textures.Count;
+    public int AtlasPages => textures.PageCount;
 
     public void Render()
     {
@@ -76,6 +79,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         var (w, h) = box.ViewSize;
         var whole = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         context.QuadsDrawn = 0;
+        context.TextureSwitches = 0;
+        context.TextureSwitches = 0;
         // Upright and still, the view is drawn straight into its place in the window; turned or shaking, it is drawn
         // off screen first and then turned into place. The straight way saves a full-window copy and a wait.
         if (box.QuarterTurns % 4 == 0 && state.ShakeOffset == 0f)
@@ -104,6 +109,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             Composite(box, w, h);
         }
         QuadsLastFrame = context.QuadsDrawn;
+        TextureSwitchesLastFrame = context.TextureSwitches;
+        TextureSwitchesLastFrame = context.TextureSwitches;
         DrawDesktopLayer(box);
         if (++frames % 120 == 0) textures.Sweep();
     }
@@ -119,7 +126,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             if (clear && !clearByFill) device.Clear(ToXna(view.Background));
             context.Begin(view, w, h);
             context.BeginBatch();
-            if (clear && clearByFill) batch.Draw(white, new XRect(0, 0, w, h), ToXna(view.Background));
+            if (clear && clearByFill) batch.Draw(context.White.Texture, new XRect(0, 0, w, h), context.White.Bounds, ToXna(view.Background));
             painter.Paint();
             batch.End();
         }

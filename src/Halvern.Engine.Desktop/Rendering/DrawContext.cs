@@ -19,16 +19,14 @@ public readonly record struct LocalRect(float X, float Y, float Width, float Hei
 public sealed class DrawContext
 {
     readonly SpriteBatch batch;
-    readonly Texture2D white;
     readonly TextureCache textures;
     readonly TextRenderer text;
     float halfWidth, halfHeight;
     Vector2 centre;
 
-    internal DrawContext(SpriteBatch batch, Texture2D white, TextureCache textures, TextRenderer text)
+    internal DrawContext(SpriteBatch batch, TextureCache textures, TextRenderer text)
     {
         this.batch = batch;
-        this.white = white;
         this.textures = textures;
         this.text = text;
     }
@@ -40,10 +38,29 @@ public sealed class DrawContext
     public RenderView View { get; private set; }
     public int QuadsDrawn { get; internal set; }
 
+    /// <summary>Changes of texture between draws (text counts as one texture): each ends a sprite batch.</summary>
+    public int TextureSwitches { get; internal set; }
+
+    object? lastTexture;
+
+    void Using(object texture)
+    {
+        if (ReferenceEquals(texture, lastTexture)) return;
+        lastTexture = texture;
+        TextureSwitches++;
+    }
+
+    /// <summary>Plain white in the atlas, for boxes and untextured quads.</summary>
+    public TextureRegion White => textures.White;
+
     internal SpriteBatch Batch => batch;
 
-    internal void BeginBatch() =>
+    internal void BeginBatch()
+    {
+        lastTexture = null;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+    }
+
     internal TextRenderer TextRenderer => text;
 
     internal void Begin(RenderView view, int width, int height)
@@ -67,8 +84,12 @@ public sealed class DrawContext
         return new XColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
     }
 
-    /// <summary>The texture of a sprite (loaded on first use), or null when it cannot be drawn.</summary>
-    public Texture2D? TextureOf(Sprite? sprite) => sprite is null || sprite.IsDestroyed ? null : textures.Get(sprite);
+    /// <summary>Where a sprite's picture is (placed on first use), or null when it cannot be drawn.</summary>
+    public TextureRegion? TextureOf(Sprite? sprite) => sprite is null || sprite.IsDestroyed ? null : textures.Get(sprite);
+
+    /// <summary>A whole picture over a rectangle of the object's local space.</summary>
+    public void DrawQuad(in TextureRegion region, in Matrix4x4 world, LocalRect rect, EColor color) =>
+        DrawQuad(region.Texture, region.Bounds, world, rect, color);
 
     /// <summary>Draws part of a texture (source in texture pixels) over a rectangle of the object's local space.</summary>
     public void DrawQuad(Texture2D texture, XRect source, in Matrix4x4 world, LocalRect rect, EColor color)
@@ -87,19 +108,24 @@ public sealed class DrawContext
         var anchor = ToPixels(Vector3.Transform(anchorLocal, world));
         float rotation = MathF.Atan2(-ay, ax);
         var scale = new XVec(lenA * w * PixelsPerUnit / source.Width, lenB * h * PixelsPerUnit / source.Height);
+        Using(texture);
         batch.Draw(texture, anchor, source, Premultiplied(color), rotation, XVec.Zero, scale,
             mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
         QuadsDrawn++;
     }
 
     /// <summary>A solid box over a local rectangle.</summary>
-    public void DrawBox(in Matrix4x4 world, LocalRect rect, EColor color) => DrawQuad(white, new XRect(0, 0, 1, 1), world, rect, color);
+    public void DrawBox(in Matrix4x4 world, LocalRect rect, EColor color) => DrawQuad(textures.White, world, rect, color);
 
     /// <summary>
     /// A run of text whose line top-left is <paramref name="localTopLeft"/> in the object's space, at
     /// <paramref name="fontSize"/> local units, turned and scaled with the object.
     /// </summary>
-    public void DrawTextRun(string run, float fontSize, in Matrix4x4 world, Vector2 localTopLeft, EColor color)
+    public void DrawTextRun(string run, float fontSize, in Matrix4x4 world, Vector2 localTopLeft, EColor color) =>
+        DrawPreparedTextRun(text.Prepare(run), fontSize, world, localTopLeft, color);
+
+    /// <summary>As <see cref="DrawTextRun"/>, for a run already prepared for the fonts (<see cref="TextRenderer.Prepare"/>).</summary>
+    public void DrawPreparedTextRun(string run, float fontSize, in Matrix4x4 world, Vector2 localTopLeft, EColor color)
     {
         float ax = world.M11, ay = world.M12, bx = world.M21, by = world.M22;
         float lenB = MathF.Sqrt(bx * bx + by * by);
@@ -107,7 +133,8 @@ public sealed class DrawContext
         float pixelSize = fontSize * lenB * PixelsPerUnit;
         if (pixelSize < 1f) return;
         var at = ToPixels(Vector3.Transform(new Vector3(localTopLeft, 0f), world));
-        text.DrawRun(batch, run, pixelSize, at, MathF.Atan2(-ay, ax), Premultiplied(color));
+        Using(text);
+        text.DrawPreparedRun(batch, run, pixelSize, at, MathF.Atan2(-ay, ax), Premultiplied(color));
         QuadsDrawn++;
     }
 }

@@ -2,37 +2,60 @@ using System.Runtime.CompilerServices;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
 using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
 
 namespace Halvern.Engine.Desktop.Rendering;
 
 /// <summary>
-/// One texture per picture file, read on first draw with premultiplied alpha, shared by every sprite of that file
-/// (a sprite loaded again after an unload finds it). A texture is freed once no live sprite uses it any more: its
-/// sprites were destroyed or collected after their asset was unloaded. A picture that cannot be read is logged
-/// once and drawn as nothing.
+/// One place in the texture atlas per picture file, read on first draw with premultiplied alpha, shared by every
+/// sprite of that file (a sprite loaded again after an unload finds it). A place is given back once no live sprite
+/// uses it any more: its sprites were destroyed or collected after their asset was unloaded. A picture that cannot
+/// be read is logged once and drawn as nothing. A small white square in the atlas draws plain boxes, so they do not
+/// break the batch either.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    sealed class Entry(Texture2D? texture)
+    sealed class Entry(TextureAtlas.Entry? placed)
     {
-        public readonly Texture2D? Texture = texture;
+        public readonly TextureAtlas.Entry? Placed = placed;
+        public TextureRegion? Region => Placed?.Region;
         public readonly List<WeakReference<Sprite>> Users = new();
     }
 
+    /// <summary>Pages of 2048 x 1024: 21 pictures of 256 x 256, or a background and about fifteen more, share one.</summary>
+    public const int PageWidth = 2048, PageHeight = 1024;
+
     readonly GraphicsDevice device;
+    readonly TextureAtlas atlas;
     readonly Dictionary<(IAssetSource?, string), Entry> byFile = new();
     readonly ConditionalWeakTable<Sprite, Entry> bySprite = new();
     readonly List<(IAssetSource?, string)> unused = new();
 
-    public TextureCache(GraphicsDevice device) { this.device = device; }
+    public TextureCache(GraphicsDevice device)
+    {
+        this.device = device;
+        atlas = new TextureAtlas(device, PageWidth, PageHeight);
+        var white = new XColor[4 * 4];
+        Array.Fill(white, XColor.White);
+        var square = atlas.Add(white, 4, 4).Region;
+        // The middle of the square: filtering never reaches its edge.
+        White = square with { Bounds = new XRect(square.Bounds.X + 1, square.Bounds.Y + 1, 2, 2) };
+    }
 
-    /// <summary>Textures held now (failed reads included).</summary>
+    /// <summary>Pictures held now (failed reads included).</summary>
     public int Count => byFile.Count;
 
-    public Texture2D? Get(Sprite sprite)
+    /// <summary>Atlas pages held now.</summary>
+    public int PageCount => atlas.PageCount;
+
+    /// <summary>Plain white, for boxes and untextured quads.</summary>
+    public TextureRegion White { get; }
+
+    public TextureRegion? Get(Sprite sprite)
     {
         if (sprite.IsUnreadable) return null; // already reported when it loaded
-        if (bySprite.TryGetValue(sprite, out var known)) return known.Texture;
+        if (bySprite.TryGetValue(sprite, out var known)) return known.Region;
         // A sprite without a file gets a key of its own, so it never shares another's picture.
         var key = (sprite.Source, sprite.File ?? "#" + RuntimeHelpers.GetHashCode(sprite));
         if (!byFile.TryGetValue(key, out var entry))
@@ -42,10 +65,10 @@ internal sealed class TextureCache : IDisposable
         }
         entry.Users.Add(new WeakReference<Sprite>(sprite));
         bySprite.AddOrUpdate(sprite, entry);
-        return entry.Texture;
+        return entry.Region;
     }
 
-    Texture2D? Load(Sprite sprite)
+    TextureAtlas.Entry? Load(Sprite sprite)
     {
         try
         {
@@ -55,7 +78,10 @@ internal sealed class TextureCache : IDisposable
                 Log.Error($"Sprite '{sprite.Name}' has no picture file; it is not drawn");
                 return null;
             }
-            return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            using var decoded = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            var pixels = new XColor[decoded.Width * decoded.Height];
+            decoded.GetData(pixels);
+            return atlas.Add(pixels, decoded.Width, decoded.Height);
         }
         catch (Exception e)
         {
@@ -75,15 +101,15 @@ internal sealed class TextureCache : IDisposable
         }
         foreach (var key in unused)
         {
-            byFile[key].Texture?.Dispose();
+            if (byFile[key].Placed is { } placed) atlas.Release(placed);
             byFile.Remove(key);
         }
     }
 
     public void Dispose()
     {
-        foreach (var e in byFile.Values) e.Texture?.Dispose();
         byFile.Clear();
+        atlas.Dispose();
         bySprite.Clear();
     }
 }

@@ -23,13 +23,20 @@ public sealed class TextRenderer
     /// <summary>The width of one line of text at a pixel size (0 without fonts).</summary>
     public float MeasureWidth(string text, float pixelSize) => Font(pixelSize)?.MeasureString(fonts.Prepare(text)).X ?? 0f;
 
+    /// <summary>A text as the fonts draw it (Thai marks placed); the same string when nothing changes.</summary>
+    public string Prepare(string text) => fonts.Prepare(text);
+
     /// <summary>One run of text from its line's top-left, in an already premultiplied colour.</summary>
-    internal void DrawRun(SpriteBatch batch, string run, float pixelSize, XVec topLeft, float rotation, XColor colour)
+    internal void DrawRun(SpriteBatch batch, string run, float pixelSize, XVec topLeft, float rotation, XColor colour) =>
+        DrawPreparedRun(batch, fonts.Prepare(run), pixelSize, topLeft, rotation, colour);
+
+    /// <summary>As <see cref="DrawRun"/>, for a run already prepared with <see cref="Prepare"/>.</summary>
+    internal void DrawPreparedRun(SpriteBatch batch, string prepared, float pixelSize, XVec topLeft, float rotation, XColor colour)
     {
         var font = Font(pixelSize);
         if (font == null) return;
         if (MathF.Abs(rotation) < 1e-4f) topLeft = new XVec(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)); // whole pixels keep glyphs sharp
-        font.DrawText(batch, fonts.Prepare(run), topLeft, colour, rotation);
+        font.DrawText(batch, prepared, topLeft, colour, rotation);
     }
 
     /// <summary>One upright line placed by its left edge, centre or right edge (<paramref name="align"/> -1, 0, 1) and its top.</summary>

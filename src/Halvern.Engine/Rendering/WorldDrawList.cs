@@ -17,14 +17,22 @@ public static class WorldDrawList
     public static void Collect(List<WorldQuad> into)
     {
         into.Clear();
-        unsorted.Clear();
         var scenes = SceneManager.GetLoadedScenes();
         for (int s = 0; s < scenes.Count; s++)
         {
             var roots = scenes[s].roots;
-            for (int i = 0; i < roots.Count; i++) Visit(roots[i], unsorted);
+            for (int i = 0; i < roots.Count; i++) Visit(roots[i], into);
         }
-        Sort(into);
+        // Most frames draw everything in one sorting order, already in hierarchy order: sort only when needed.
+        for (int i = 1; i < into.Count; i++)
+            if (into[i].SortingOrder < into[i - 1].SortingOrder)
+            {
+                unsorted.Clear();
+                unsorted.AddRange(into);
+                into.Clear();
+                Sort(into);
+                return;
+            }
     }
 
     static void Visit(GameObject go, List<WorldQuad> into)

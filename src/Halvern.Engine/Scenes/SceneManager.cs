@@ -26,7 +26,15 @@ public static class SceneManager
 
     /// <summary>The active scene, then the scene holding objects kept across loads (once there is one):
     /// what renderers and pointer routing walk.</summary>
-    public static IReadOnlyList<Scene> GetLoadedScenes() => kept == null ? [active] : [active, kept];
+    public static IReadOnlyList<Scene> GetLoadedScenes()
+    {
+        // The renderer asks every frame: the list is made again only when the scenes change.
+        if (loaded.Length != (kept == null ? 1 : 2) || !ReferenceEquals(loaded[0], active) || (kept != null && !ReferenceEquals(loaded[1], kept)))
+            loaded = kept == null ? [active] : [active, kept];
+        return loaded;
+    }
+
+    static Scene[] loaded = [];
 
     internal static IEnumerable<Scene> LoadedScenesForSearch()
     {

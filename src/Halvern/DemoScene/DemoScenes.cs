@@ -140,18 +140,24 @@ public static class DemoScenes
         field.OnValueChanged.AddListener(text => Log.Info($"Demo field: {text}"));
     }
 
-    /// <summary>200 turning sprites and 50 labels in the twelve languages.</summary>
-    public static void BuildBench()
+    /// <summary>
+    /// Turning sprites (200 unless told) and 50 labels in the twelve languages. With <paramref name="pictures"/>, the
+    /// sprites take that many different pictures of the game's own, in turn, as a real level's mix of pictures
+    /// does; without, the two demo pictures.
+    /// </summary>
+    public static void BuildBench(int sprites = 200, int? pictures = null)
     {
         MakeCamera();
-        var block = DemoPicture("block.png");
-        var disc = DemoPicture("disc.png");
+        var looks = pictures is int k ? GamePictures(k) : [DemoPicture("block.png"), DemoPicture("disc.png")];
         var rng = new Random(7);
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < sprites; i++)
         {
             var at = new Vector2(60f + rng.NextSingle() * 960f, 80f + rng.NextSingle() * 1760f);
             var colour = new EColor(0.3f + rng.NextSingle() * 0.7f, 0.3f + rng.NextSingle() * 0.7f, 0.3f + rng.NextSingle() * 0.7f, 0.9f);
-            var go = MakeSprite("sprite" + i, at, i % 2 == 0 ? block : disc, colour, 0.4f + rng.NextSingle() * 0.6f);
+            // The game's pictures are 256 px where the demo's are smaller: scaled to the same 32 to 73 px on screen
+            // as the bare yardstick's sprites, so both programs fill the same pixels.
+            float scale = pictures is null ? 0.4f + rng.NextSingle() * 0.6f : 0.25f + (i % 5) * 0.08f;
+            var go = MakeSprite("sprite" + i, at, looks[i % looks.Length], colour, scale);
             var spin = go.AddComponent<DemoSpinner>();
             spin.Speed = -180f + rng.NextSingle() * 360f;
             spin.Phase = rng.NextSingle() * 6f;
@@ -160,5 +166,24 @@ public static class DemoScenes
         for (int i = 0; i < 50; i++)
             MakeLabel(ui, "label" + i, new Vector2(270f + (i % 2) * 540f, 60f + (i / 2) * 74f), $"{LanguageNames[i % 12]} {i}", 40,
                 new Vector2(520f, 70f), EColor.White);
+    }
+
+    // The first pictures of 256 x 256 of the game's sprite folder, by name: the size most of a level's pictures have.
+    static Sprite?[] GamePictures(int count)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Resources", "Sprites");
+        var source = new FolderAssetSource(folder);
+        var found = new List<Sprite?>();
+        foreach (var path in Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Order(StringComparer.Ordinal).ToArray() : [])
+        {
+            var file = Path.GetFileName(path);
+            using var s = source.Open(file);
+            var info = Halvern.Engine.Assets.Decoding.PngInfo.Read(s, file);
+            if (info.Width != 256 || info.Height != 256) continue;
+            found.Add(new Sprite(info.Width, info.Height, file: file, source: source) { Name = Path.GetFileNameWithoutExtension(file) });
+            if (found.Count == count) break;
+        }
+        if (found.Count < count) Log.Warning($"The bench scene asked for {count} pictures; the game has {found.Count} of 256 x 256");
+        return found.Count > 0 ? found.ToArray() : [DemoPicture("block.png")];
     }
 }
