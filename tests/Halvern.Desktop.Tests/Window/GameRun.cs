@@ -88,13 +88,14 @@ public sealed partial class GameRun
         p.BeginErrorReadLine();
         if (whileRunning != null)
         {
-            Assert.True(windowUp.Wait(30_000), "the window did not open");
+            Assert.True(windowUp.Wait(90_000), "the window did not open");
             whileRunning((windowAt.X, windowAt.Y, p.Id));
         }
-        if (!p.WaitForExit(60_000))
+        // A few hundred frames take seconds; a machine busy with other builds can stretch that many times over.
+        if (!p.WaitForExit(180_000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not quit within a minute: {string.Join(' ', info.ArgumentList)}");
+            throw new TimeoutException($"The game did not quit within three minutes: {string.Join(' ', info.ArgumentList)}");
         }
         p.WaitForExit();
         string output;
