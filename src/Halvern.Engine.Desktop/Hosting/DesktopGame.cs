@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Vector2 = System.Numerics.Vector2;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Audio;
 using Halvern.Engine.Core;
@@ -14,7 +13,6 @@ using Halvern.Engine.Input;
 using Halvern.Engine.Scenes;
 using Halvern.Engine.Services.Analytics;
 using Microsoft.Xna.Framework;
-using XInput = Microsoft.Xna.Framework.Input;
 
 namespace Halvern.Engine.Desktop.Hosting;
 
@@ -31,13 +29,9 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     readonly Action<DesktopGame> boot;
     readonly IRealClock realClock = new SystemClock();
     readonly ManualClock fixedClock = new();
-    readonly PointerTracker pointer;
-    readonly PhoneStandIns phone;
     readonly HelpOverlay help = new();
-    readonly HashSet<Key> held = new(), heldBefore = new();
-    readonly List<string> typed = new();
-    readonly InputScriptPlayer? script;
-    readonly InputScript? scriptSteps;
+    readonly InputScript? script;
+    WindowInput input = null!;
     readonly FrameStats stats = new();
     readonly Stopwatch frameWatch = new(), presentWatch = new();
     EngineHost engine = null!;
@@ -45,7 +39,6 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     FontLibrary fonts = null!;
     FontMeasurer? measurer;
     readonly Task<FontLibrary> fontLoad;
-    int lastWheel;
     bool everActive, paused, pauseSent;
     int windowedWidth, windowedHeight;
     bool applyingSize;
@@ -63,10 +56,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         this.options = options;
         this.settings = settings;
         this.boot = boot;
-        scriptSteps = script;
-        if (script != null) this.script = new InputScriptPlayer(script);
-        pointer = new PointerTracker(Input);
-        phone = new PhoneStandIns(Input);
+        this.script = script;
         // The fonts are read while the window opens and the boot scene loads; labels are laid out again once the
         // real metrics are in. The resource folder is the one the engine's reset keeps.
         var fonts = new FolderAssetSource(Path.Combine(EnginePaths.BaseDir, "Resources"));
@@ -97,11 +87,11 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     IRenderer IEngineBackend.Renderer => renderer;
 
     // ---- IViewState ----
-    public Letterbox Letterbox => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, phone.QuarterTurns);
-    public bool FaceDown => phone.FaceDown;
-    public bool Muted => phone.Muted;
+    public Letterbox Letterbox => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, Phone.QuarterTurns);
+    public bool FaceDown => Phone.FaceDown;
+    public bool Muted => Phone.Muted;
     // Whole pixels, so the jiggling view stays sharp and a faint shake leaves it still.
-    public float ShakeOffset => MathF.Round(phone.AccelerationX * Letterbox.ViewSize.Width * 0.015f);
+    public float ShakeOffset => MathF.Round(Phone.AccelerationX * Letterbox.ViewSize.Width * 0.015f);
     public HelpOverlay Help => help;
 
     public EngineHost Engine => engine;
@@ -111,10 +101,13 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     public FrameStats Stats => stats;
     public LaunchOptions Options => options;
     public LaunchSettings Settings => settings;
-    internal PhoneStandIns Phone => phone;
+    internal PhoneStandIns Phone => input.Phone;
 
     protected override void Initialize()
     {
+        // Every press and release comes from the window's own events, so none falls between two frames.
+        var events = script == null && WindowEvents.Start() ? WindowEvents.Take : (Func<List<WindowEvent>>?)null;
+        input = new WindowInput(Input, help, () => Letterbox, ToggleFullScreen, events, Window, script);
         base.Initialize();
         // Ctrl+C in the terminal or a system shutdown quits the way the close button does, so the saves are written.
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
@@ -123,7 +116,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
                 ctx.Cancel = true;
                 quitSignalled = true;
             }));
-        Window.TextInput += (_, e) => OnTyped(e.Character);
+        Window.TextInput += (_, e) => input.OnTyped(e.Character);
         Window.ClientSizeChanged += (_, _) => OnResized();
         Activated += (_, _) => OnActivated();
         Deactivated += (_, _) => OnDeactivated();
@@ -138,12 +131,12 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         if (options.Seed is int seed) EngineRandom.Seed(seed);
         UseDataDir(settings);
         AudioSystem.Mixer = Audio;
-        phone.MuteChanged += m =>
+        Phone.MuteChanged += m =>
         {
             AudioSystem.Muted = m;
             Log.Info(m ? "Sound muted (M)" : "Sound on (M)");
         };
-        SceneManager.SceneLoaded += (_, _) => phone.BackToPortrait();
+        SceneManager.SceneLoaded += (_, _) => Phone.BackToPortrait();
         UpdateScreenSize();
         Settle();
         boot(this);
@@ -151,8 +144,8 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         measurer = new FontMeasurer(fonts);
         renderer = new DesktopRenderer(GraphicsDevice, fonts, this);
         UpdateScreenSize();
-        if (scriptSteps != null && options.Frames > 0 && scriptSteps.LastFrame > options.Frames)
-            Log.Warning($"The input script has steps up to frame {scriptSteps.LastFrame}, after the run's last frame {options.Frames}; those never happen");
+        if (script != null && options.Frames > 0 && script.LastFrame > options.Frames)
+            Log.Warning($"The input script has steps up to frame {script.LastFrame}, after the run's last frame {options.Frames}; those never happen");
         Log.Info($"Window {Letterbox.WindowWidth}x{Letterbox.WindowHeight} at {Window.Position.X},{Window.Position.Y}, view {Screen.Width}x{Screen.Height}, fonts: {string.Join(", ", fonts.Files)}");
     }
 
@@ -276,6 +269,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     protected override void UnloadContent()
     {
         foreach (var s in signals) s.Dispose();
+        WindowEvents.Stop();
         renderer?.Dispose();
         Audio.Dispose();
         fonts?.Dispose();
@@ -297,9 +291,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         // Without a window manager a window may never get focus; only a real loss of focus pauses.
         if (!everActive || paused || script != null) return;
         paused = true;
-        pointer.Cancel();
-        foreach (var k in held) Input.Post(new InputEvent.KeyUp(k));
-        held.Clear();
+        input.Cancel();
         Input.Post(new InputEvent.Pause(true));
     }
 
@@ -393,103 +385,14 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
 
     // ---- input ----
 
-    void OnTyped(char c)
-    {
-        if (script != null) return;
-        if (c == '\r') c = '\n';
-        if (char.IsControl(c) && c != '\b' && c != '\n') return;
-        typed.Add(c.ToString());
-    }
-
-    /// <summary>Reads the mouse, keyboard (or the input script) and the stand-ins into the engine's queue.</summary>
+    /// <summary>Reads the window's mouse and key events (or the input script) and the stand-ins into the engine's queue.</summary>
     void IEngineBackend.PollEvents()
     {
         UpdateScreenSize();
-        var box = Letterbox;
         double now = realClock.Seconds;
         float dt = (float)Math.Clamp(now - lastPollTime, 0.0, 0.25);
         if (options.FixedStep) dt = 1f / settings.TargetFrameRate;
         lastPollTime = now;
-
-        RawPointer raw;
-        heldBefore.Clear();
-        heldBefore.UnionWith(held);
-        if (script != null)
-        {
-            var (reference, left, right, wheel, steps) = script.Advance(framesRun + 1);
-            var window = reference.X < 0 ? new Vector2(-1, -1) : box.ReferenceToWindow(reference);
-            raw = new RawPointer(window, left, right, false, wheel);
-            foreach (var s in steps)
-            {
-                if (s is InputScript.KeyStep k) { if (k.Down) held.Add(k.Key); else held.Remove(k.Key); }
-                else if (s is InputScript.TextStep t) typed.Add(t.Text);
-                else if (s is InputScript.StallStep stall) Thread.Sleep(stall.Milliseconds);
-            }
-        }
-        else
-        {
-            raw = ReadMouse();
-            held.Clear();
-            if (IsActive || !everActive)
-                foreach (var k in XInput.Keyboard.GetState().GetPressedKeys())
-                {
-                    var key = KeyMap.FromXna(k);
-                    if (key != Key.None) held.Add(key);
-                }
-        }
-
-        foreach (var k in held)
-            if (!heldBefore.Contains(k)) KeyWentDown(k);
-        foreach (var k in heldBefore)
-            if (!held.Contains(k) && k is not (Key.F1 or Key.F11)) Input.Post(new InputEvent.KeyUp(k));
-        box = Letterbox; // F11 or a turn may have changed it
-
-        bool pressEdge = raw.Left && !pointer.FingerDown && !lastRawLeft;
-        bool consumed = false;
-        if (pressEdge && (HelpOverlay.HitsButton(raw.Window, box.ViewRect) || help.Visible))
-        {
-            if (HelpOverlay.HitsButton(raw.Window, box.ViewRect)) help.Toggle();
-            else help.Visible = false;
-            consumed = true;
-        }
-        lastRawLeft = raw.Left;
-        pointer.Apply(raw, box, consumed);
-
-        var (vw, vh) = box.ViewSize;
-        if (raw.WheelNotches != 0f && pointer.Screen is Vector2 at) phone.Wheel(raw.WheelNotches, at, vh, now);
-        bool editing = EditingText;
-        phone.Update(!editing && held.Contains(Key.Left), !editing && held.Contains(Key.Right), pointer.Screen, vw, dt, now);
-
-        foreach (var t in typed) Input.Post(new InputEvent.Text(t));
-        typed.Clear();
-    }
-
-    bool lastRawLeft;
-
-    void KeyWentDown(Key k)
-    {
-        switch (k)
-        {
-            case Key.F1: help.Toggle(); return;
-            case Key.F11: ToggleFullScreen(); return;
-        }
-        Input.Post(new InputEvent.KeyDown(k));
-        if (!EditingText) phone.KeyPressed(k);
-    }
-
-    // While a text field has the focus, Q, E, F, M and the arrows type and move the caret; they are no phone moves.
-    static bool EditingText => EventSystem.Focused is not null;
-
-    RawPointer ReadMouse()
-    {
-        var state = XInput.Mouse.GetState(Window);
-        int wheel = state.ScrollWheelValue;
-        float notches = (wheel - lastWheel) / 120f;
-        lastWheel = wheel;
-        if (SdlMouse.TryRead(out int x, out int y, out uint buttons))
-            return new RawPointer(new Vector2(x, y), (buttons & SdlMouse.LeftMask) != 0, (buttons & SdlMouse.RightMask) != 0,
-                (buttons & SdlMouse.MiddleMask) != 0, notches);
-        return new RawPointer(new Vector2(state.X, state.Y), state.LeftButton == XInput.ButtonState.Pressed,
-            state.RightButton == XInput.ButtonState.Pressed, state.MiddleButton == XInput.ButtonState.Pressed, notches);
+        input.Poll(framesRun + 1, dt, now, IsActive || !everActive);
     }
 }

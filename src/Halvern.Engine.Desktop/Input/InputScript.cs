@@ -130,35 +130,35 @@ public sealed class InputScript
         ? v : throw new FormatException($"\"{s}\" is not a number");
 }
 
-/// <summary>Plays a script frame by frame as the mouse and keyboard state it describes.</summary>
+/// <summary>Plays a script frame by frame as the mouse and keyboard events it describes.</summary>
 internal sealed class InputScriptPlayer
 {
+    /// <summary>A step and the pointer as it is after it (reference point, or -1, -1 before the first).</summary>
+    public readonly record struct Reading(InputScript.Step Step, Vector2 Reference, bool Left, bool Right);
+
     readonly InputScript script;
+    readonly List<Reading> readings = new();
     int next;
     Vector2 reference = new(-1, -1);
     bool left, right;
 
     public InputScriptPlayer(InputScript script) { this.script = script; }
 
-    /// <summary>The steps of <paramref name="frame"/>: the new pointer state and the key and text events in order.</summary>
-    public (Vector2 Reference, bool Left, bool Right, float Wheel, List<InputScript.Step> KeysAndText) Advance(int frame)
+    /// <summary>The steps of <paramref name="frame"/> (and any missed before it) in order; the list is reused.</summary>
+    public List<Reading> Advance(int frame)
     {
-        float wheel = 0f;
-        var others = new List<InputScript.Step>();
+        readings.Clear();
         while (next < script.Steps.Count && script.Steps[next].Frame <= frame)
         {
             var s = script.Steps[next++];
-            switch (s)
+            if (s is InputScript.PointerStep p)
             {
-                case InputScript.PointerStep p:
-                    reference = p.Reference;
-                    left = p.Left ?? left;
-                    right = p.Right ?? right;
-                    wheel += p.Wheel;
-                    break;
-                default: others.Add(s); break;
+                reference = p.Reference;
+                left = p.Left ?? left;
+                right = p.Right ?? right;
             }
+            readings.Add(new Reading(s, reference, left, right));
         }
-        return (reference, left, right, wheel, others);
+        return readings;
     }
 }

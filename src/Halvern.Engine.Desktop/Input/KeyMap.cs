@@ -3,7 +3,7 @@ using Xna = Microsoft.Xna.Framework.Input;
 
 namespace Halvern.Engine.Desktop.Input;
 
-/// <summary>MonoGame's keys as the engine's, and key names (for input scripts) as engine keys.</summary>
+/// <summary>MonoGame's and SDL's keys as the engine's, and key names (for input scripts) as engine keys.</summary>
 internal static class KeyMap
 {
     static readonly Dictionary<Xna.Keys, Key> fromXna = Build();
@@ -32,6 +32,32 @@ internal static class KeyMap
     }
 
     public static Key FromXna(Xna.Keys key) => fromXna.TryGetValue(key, out var k) ? k : Key.None;
+
+    // SDL's key codes: printable keys are their character, the others their scan code with bit 30 set.
+    const int ScanCode = 1 << 30;
+
+    /// <summary>An SDL key code as an engine key (<see cref="Key.None"/> for keys the game does not read).</summary>
+    public static Key FromSdl(int code) => code switch
+    {
+        >= 'a' and <= 'z' => Key.A + (code - 'a'),
+        >= '0' and <= '9' => Key.Digit0 + (code - '0'),
+        >= ScanCode + 58 and <= ScanCode + 69 => Key.F1 + (code - ScanCode - 58),
+        ScanCode + 79 => Key.Right,
+        ScanCode + 80 => Key.Left,
+        ScanCode + 81 => Key.Down,
+        ScanCode + 82 => Key.Up,
+        27 => Key.Escape,
+        13 or ScanCode + 88 => Key.Enter,
+        8 => Key.Backspace,
+        127 => Key.Delete,
+        ' ' => Key.Space,
+        9 => Key.Tab,
+        ScanCode + 224 => Key.LeftControl,
+        ScanCode + 225 => Key.LeftShift,
+        ScanCode + 228 => Key.RightControl,
+        ScanCode + 229 => Key.RightShift,
+        _ => Key.None,
+    };
 
     /// <summary>"Q", "left", "F1", "5", "Digit5", "enter"; null when unknown.</summary>
     public static Key? FromName(string name)

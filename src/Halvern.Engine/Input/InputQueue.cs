@@ -4,7 +4,8 @@ namespace Halvern.Engine.Input;
 
 /// <summary>
 /// Collects raw input events between frames and turns them into each frame's state. A finger that lands and lifts
-/// before one frame still shows Began on one frame and Ended on the next, so no tap is lost.
+/// before one frame still shows Began on one frame and Ended on the next, and a key tapped between two frames shows
+/// down on one and up on the next, so no tap is lost.
 /// </summary>
 public sealed class InputQueue
 {
@@ -108,9 +109,12 @@ public sealed class InputQueue
         return appEvents;
     }
 
-    // A lift in the frame its finger landed (or a landing in the frame it lifted) waits for the next frame.
+    // A lift in the frame its finger landed (or a landing in the frame it lifted) waits for the next frame; so does
+    // a key's release in the frame it went down, or a press in the frame it went up.
     bool WouldHideAPhase(InputEvent e) => e switch
     {
+        InputEvent.KeyUp k => GameInput.keysDown.Contains(k.Key),
+        InputEvent.KeyDown k => GameInput.keysUp.Contains(k.Key),
         InputEvent.FingerUp u => fingers.TryGetValue(u.FingerId, out var t) && t.Phase == TouchPhase.Began,
         InputEvent.FingerDown d => fingers.TryGetValue(d.FingerId, out var t) && t.Phase is TouchPhase.Ended or TouchPhase.Canceled,
         InputEvent.ButtonUp b => GameInput.buttonDown[(int)b.Button],

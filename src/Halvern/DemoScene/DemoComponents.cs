@@ -46,3 +46,18 @@ public sealed class DemoSpinner : ScriptBehaviour
         Transform.Position = home + new Vector3(0f, MathF.Sin(Time.GameTime * 2f + Phase) * 0.2f, 0f);
     }
 }
+
+/// <summary>Logs each key the game sees go down and up (the window tests read it).</summary>
+public sealed class DemoKeyLog : ScriptBehaviour
+{
+    static readonly Key[] keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    void Update()
+    {
+        foreach (var k in keys)
+        {
+            if (GameInput.GetKeyDown(k)) Log.Info($"Demo key {k} down at frame {Time.FrameCount}");
+            if (GameInput.GetKeyUp(k)) Log.Info($"Demo key {k} up at frame {Time.FrameCount}");
+        }
+    }
+}

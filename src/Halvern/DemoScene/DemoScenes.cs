@@ -94,6 +94,7 @@ public static class DemoScenes
         var disc = DemoPicture("disc.png");
         MakeSprite("still", StillSpriteAt, disc, StillColor, 1.2f);
         MakeSprite("drag", DragSpriteAt, block, DragColor).AddComponent<DemoDrag>();
+        new GameObject("keys").AddComponent<DemoKeyLog>();
 
         var ui = Canvas.CreateWorldCanvas("ui").Transform;
         MakeLabel(ui, "title", new Vector2(540f, 110f), "Halvern", 96, new Vector2(1000f, 130f), EColor.White);

@@ -45,14 +45,17 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void The_player_holds_the_pointer_state_between_steps()
+    public void The_player_gives_every_step_in_order_with_the_pointer_as_it_is_after_it()
     {
-        var player = new InputScriptPlayer(InputScript.Parse("2 down 10 10\n4 move 20 20\n6 up 20 20"));
-        Assert.Equal(new Vector2(-1, -1), player.Advance(1).Reference);
-        Assert.True(player.Advance(2).Left);
-        Assert.True(player.Advance(3).Left);
-        var f4 = player.Advance(4);
-        Assert.Equal((new Vector2(20, 20), true), (f4.Reference, f4.Left));
-        Assert.False(player.Advance(6).Left);
+        var player = new InputScriptPlayer(InputScript.Parse("2 down 10 10\n2 up 10 10\n4 down 20 20\n5 key Q\n9 up 20 20"));
+        Assert.Empty(player.Advance(1));
+        // A press and release in one frame are both there, in order.
+        Assert.Equal([(new Vector2(10, 10), true), (new Vector2(10, 10), false)], player.Advance(2).Select(r => (r.Reference, r.Left)));
+        Assert.True(Assert.Single(player.Advance(4)).Left);
+        // Frames not asked for (5, 6) are not skipped: their steps come with the next frame asked for.
+        var late = player.Advance(7);
+        Assert.Equal([(Key.Q, true), (Key.Q, false)], late.Select(r => (((InputScript.KeyStep)r.Step).Key, ((InputScript.KeyStep)r.Step).Down)));
+        Assert.All(late, r => Assert.True(r.Left));
+        Assert.False(Assert.Single(player.Advance(9)).Left);
     }
 }

@@ -49,11 +49,33 @@ internal sealed partial class FakeInput : IDisposable
         XFlush(display);
     }
 
+    /// <summary>A press and release of the left button with no time between them, as a fast click or a touchpad tap.</summary>
+    public void Click()
+    {
+        XTestFakeButtonEvent(display, 1, true, 0);
+        XTestFakeButtonEvent(display, 1, false, 0);
+        XFlush(display);
+    }
+
+    /// <summary>A press and release of a key with no time between them.</summary>
+    public void TapAtOnce(string keyName)
+    {
+        uint code = KeyCode(keyName);
+        XTestFakeKeyEvent(display, code, true, 0);
+        XTestFakeKeyEvent(display, code, false, 0);
+        XFlush(display);
+    }
+
+    uint KeyCode(string keyName)
+    {
+        uint code = XKeysymToKeycode(display, XStringToKeysym(keyName));
+        return code != 0 ? code : throw new ArgumentException($"No key code for \"{keyName}\"");
+    }
+
     /// <summary>Presses and releases a key by its X name ("q", "e", "F1").</summary>
     public void Tap(string keyName)
     {
-        uint code = XKeysymToKeycode(display, XStringToKeysym(keyName));
-        if (code == 0) throw new ArgumentException($"No key code for \"{keyName}\"");
+        uint code = KeyCode(keyName);
         XTestFakeKeyEvent(display, code, true, 0);
         XFlush(display);
         Thread.Sleep(50);

@@ -30,12 +30,22 @@ public class InputTests : EngineTest
     }
 
     [Fact]
-    public void A_tap_shorter_than_a_frame_still_shows_began_then_ended()
+    public void Taps_shorter_than_a_frame_still_show_began_then_ended_one_after_the_other()
     {
+        // Two clicks and a key tap between two frames: each press and release gets a frame of its own, in order.
         Host.TouchDown(0, 1, 1);
         Host.TouchUp(0, 1, 1);
+        Host.TouchDown(0, 2, 2);
+        Host.TouchUp(0, 2, 2);
+        Host.KeyDown(Key.Q);
+        Host.KeyUp(Key.Q);
         Assert.Equal("0:Began@1,1|DH", Frame());
         Assert.Equal("0:Ended@1,1|U", Frame());
+        Assert.Equal("0:Began@2,2|DH", Frame());
+        Assert.Equal("0:Ended@2,2|U", Frame());
+        Assert.True(GameInput.GetKeyDown(Key.Q) && !GameInput.GetKeyUp(Key.Q));
+        Frame();
+        Assert.True(GameInput.GetKeyUp(Key.Q) && !GameInput.GetKey(Key.Q));
     }
 
     [Fact]
