@@ -1,5 +1,6 @@
 using Halvern.Engine.Core;
 using Halvern.Engine.Scenes;
+using Halvern.Engine.UI;
 
 namespace Halvern.Engine.Rendering;
 
@@ -43,7 +44,22 @@ public static class WorldDrawList
             if (components[i] is IWorldDrawable d && components[i] is Behaviour b && b.IsActiveAndEnabled)
                 d.AddQuads(into);
         var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, into);
+        int lifted = -1;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            // As on a canvas, a dragged sprite draws after its siblings (in its sorting order) until it is dropped.
+            if (lifted < 0 && EventSystem.IsDragged(child) && IsDrawable(child)) lifted = i;
+            else Visit(child, into);
+        }
+        if (lifted >= 0) Visit(children[lifted].gameObject, into);
+    }
+
+    static bool IsDrawable(GameObject go)
+    {
+        foreach (var c in go.components)
+            if (c is IWorldDrawable) return true;
+        return false;
     }
 
     // A stable sort by order: the key holds the order above the collection index.

@@ -32,6 +32,38 @@ public class DrawListTests : UiTest
     }
 
     [Fact]
+    public void A_dragged_picture_draws_above_its_siblings_until_it_is_dropped_and_stays_under_what_follows_its_parent()
+    {
+        // A level with a piece, a box after it and a mark after the level, as a play scene has them.
+        var level = Element("level", Vector2.Zero, new Vector2(1080, 1920));
+        var piece = ImageAt("piece", Vector2.Zero, new Vector2(100, 100), level);
+        ImageAt("piece.shine", Vector2.Zero, new Vector2(50, 50), piece.Transform);
+        ImageAt("box", new Vector2(0, 300), new Vector2(200, 200), level);
+        ImageAt("mark", Vector2.Zero, new Vector2(300, 300)).RaycastTarget = false;
+        piece.GameObject.AddComponent<EventTrigger>().AddEntry(EventTriggerType.Drag, _ => { });
+        var list = new UiDrawList();
+        string[] Order()
+        {
+            list.Collect();
+            return list.Items.Select(i => i.Graphic.Name).ToArray();
+        }
+        string[] inPlace = ["piece", "piece.shine", "box", "mark"], onTop = ["box", "piece", "piece.shine", "mark"];
+
+        Host.TouchDown(0, 540, 960);
+        Host.Step();
+        Assert.Equal(inPlace, Order()); // pressed, not dragged yet
+        Host.TouchMove(0, 560, 1000);
+        Host.Step();
+        Assert.Equal(onTop, Order());
+        Host.TouchMove(0, 540, 660);
+        Host.Step();
+        Assert.Equal(onTop, Order());
+        Host.TouchUp(0, 540, 660);
+        Host.Step();
+        Assert.Equal(inPlace, Order());
+    }
+
+    [Fact]
     public void Images_draw_whole_sliced_by_their_borders_or_filled_by_their_amount()
     {
         var image = ImageAt("panel", Vector2.Zero, new Vector2(200, 100));

@@ -12,7 +12,8 @@ public readonly record struct UiDrawItem(Canvas Canvas, Graphic Graphic, Matrix4
 
 /// <summary>
 /// What the UI shows this frame, back to front: root canvases by sort order and hierarchy, inside each the active and
-/// enabled graphics in hierarchy order (an object before its children). A renderer draws, per item, either the
+/// enabled graphics in hierarchy order (an object before its children), except that a picture being dragged draws
+/// after its siblings. A renderer draws, per item, either the
 /// graphic's triangles (<see cref="Graphic.BuildGeometry"/> with <see cref="Graphic.MainSprite"/>, in the graphic's
 /// space, mapped by <see cref="UiDrawItem.LocalToWorld"/>) or a label's runs (<see cref="Label.Layout"/>: each run's
 /// characters from (run x, line top) at the layout's font size, in <see cref="TextRun.ColorOn"/> of the item's
@@ -52,6 +53,22 @@ public sealed class UiDrawList
             items.Add(new UiDrawItem(canvas, g, t.LocalToWorldMatrix, color));
         }
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) Visit(canvas, children[i]);
+        int lifted = -1;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (lifted < 0 && IsDraggedPicture(children[i].gameObject)) lifted = i;
+            else Visit(canvas, children[i]);
+        }
+        if (lifted >= 0) Visit(canvas, children[lifted]);
+    }
+
+    // A picture being dragged draws above the rest of its parent (a level's piece above the level's other pictures,
+    // still under what comes after the level: marks, the HUD); dropped, it is back in its place in the order.
+    static bool IsDraggedPicture(GameObject go)
+    {
+        if (!EventSystem.IsDragged(go)) return false;
+        foreach (var c in go.components)
+            if (c is Graphic) return true;
+        return false;
     }
 }

@@ -32,6 +32,15 @@ public static class EventSystem
     /// <summary>The input field that takes the typed text, or null.</summary>
     public static InputField? Focused => focused && focused!.IsActiveAndEnabled ? focused : null;
 
+    /// <summary>Whether a pointer is dragging <paramref name="go"/> now (its drag has begun and not ended).</summary>
+    public static bool IsDragged(GameObject go)
+    {
+        if (pointers.Count == 0) return false;
+        foreach (var p in pointers.Values)
+            if (p.Dragging && ReferenceEquals(p.PointerDrag, go)) return true;
+        return false;
+    }
+
     /// <summary>The pointer data of a finger that is down now, or null.</summary>
     public static PointerEventData? GetPointer(int pointerId) => pointers.TryGetValue(pointerId, out var p) ? p : null;
 
