@@ -195,6 +195,8 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         engine.StepFrame();
         frameWatch.Stop();
         stats.AddFrame(frameWatch.Elapsed.TotalMilliseconds);
+        // A frame the engine left undrawn (a scene settling) is not shown: the window keeps its last picture.
+        if (!engine.FrameDrawn) SuppressDraw();
         if (paused) pauseSent = true;
         framesRun++;
         if (engine.HasQuit) Exit();

@@ -31,6 +31,9 @@ internal static class World
         startQueue.Add(b);
     }
 
+    /// <summary>Whether components wait for their Start at the next frame.</summary>
+    internal static bool StartsPending => startQueue.Count > 0;
+
     /// <summary>Starts the components queued before this frame, in queue order (parents before children), each followed by one resume call.</summary>
     public static void RunStarts()
     {

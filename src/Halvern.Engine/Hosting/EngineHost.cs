@@ -28,7 +28,7 @@ public sealed class EngineHost
         FrameSteps.Register(FramePhase.Invocations, "engine.invocations", Invocations.Step, first);
         FrameSteps.Register(FramePhase.Destroys, "engine.destroys", World.RunDestroys, first);
         FrameSteps.Register(FramePhase.SceneActivation, "engine.scene-activation", SceneManager.RunActivation, first);
-        FrameSteps.Register(FramePhase.Render, "engine.render", () => current?.backend.Renderer.Render(), first);
+        FrameSteps.Register(FramePhase.Render, "engine.render", () => current?.Render(), first);
     }
 
     public EngineHost(IEngineBackend backend)
@@ -81,11 +81,24 @@ public sealed class EngineHost
         return true;
     }
 
+    /// <summary>Whether the last frame drew a picture. A frame is not drawn while a scene just loaded settles (see
+    /// <see cref="SceneManager.IsSettling"/>): the window keeps showing its last picture, so the player never sees a
+    /// scene without the objects and values its first steps make.</summary>
+    public bool FrameDrawn { get; private set; }
+
+    void Render()
+    {
+        if (SceneManager.IsSettling) return;
+        FrameDrawn = true;
+        backend.Renderer.Render();
+    }
+
     /// <summary>Runs one frame.</summary>
     public void StepFrame()
     {
         if (HasQuit) return;
         current = this;
+        FrameDrawn = false;
         try { backend.PollEvents(); }
         catch (Exception e) { Log.Exception(e); }
         Time.BeginFrame(backend.Clock.Seconds);

@@ -74,6 +74,7 @@ public static class SceneManager
     /// the new objects created and enabled, then <see cref="SceneLoaded"/> is raised.</summary>
     internal static Scene Activate(string name, IReadOnlyList<GameObject> templates)
     {
+        activatedFrame = Time.FrameCount;
         var old = active;
         World.DestroyObjects(old.roots.ToList());
         old.roots.Clear();
@@ -92,8 +93,19 @@ public static class SceneManager
         return scene;
     }
 
+    /// <summary>The most frames after an activation that go undrawn while the new scene's objects start.</summary>
+    public const int MaxSettleFrames = 8;
+    static int activatedFrame = -1;
+
+    /// <summary>True in the frames right after a scene was activated while objects made in them still wait for
+    /// their Start (the scene's own, then what their Starts make: a level, a panel and its values), at most
+    /// <see cref="MaxSettleFrames"/>. Such a frame shows placeholders, so the renderer leaves it undrawn.</summary>
+    public static bool IsSettling =>
+        activatedFrame >= 0 && Time.FrameCount - activatedFrame < MaxSettleFrames && World.StartsPending;
+
     internal static void Reset()
     {
+        activatedFrame = -1;
         active = new Scene("Untitled");
         kept = null;
         pending.Clear();

@@ -52,6 +52,23 @@ public class PlaySceneTests : IDisposable
         Assert.Equal("Thai", Halvern.Engine.Prefs.PlainPrefs.GetString("LanguageSetting"));
     }
 
+    [Fact]
+    public void The_first_drawn_frame_of_the_play_scene_shows_the_level_and_the_real_hud_values()
+    {
+        game.Boot();
+        // Frames of the play scene that are not drawn (its objects and panel still starting) are not what the player sees.
+        Assert.True(game.Host.RunUntil(() => game.SceneName == Orvane.Flow.GameManager.SCENE_BATTLE && game.Host.Engine.FrameDrawn, 6f),
+            "no frame of the play scene was drawn");
+        Assert.True(game.Levels.currentLevel, "the level is not there yet");
+        Assert.True(Hud && Hud.GameObject.ActiveInHierarchy, "the panel is not shown yet");
+        var wallet = Orvane.Profile.ResourcesUtil.Instance;
+        Assert.Equal("Level. 1", Hud.textLevel.Text);
+        Assert.Equal(wallet.GetResourceHint().ToString(), Hud.textNumberHint.Text);
+        Assert.Equal("1", Hud.textNumberHint.Text); // a new player's free hint, not the template's 0
+        Assert.Equal(Orvane.Foundation.UtilityGame.ConvertKMT(wallet.GetResourceGold()), Hud.textCoin.Text);
+        Assert.Equal(Hud.IsWatchAdsReward, Hud.iconVideoSkip.ActiveSelf);
+    }
+
     static class Host
     {
         public static bool RunUntil(FlowHost game, Func<bool> condition)
