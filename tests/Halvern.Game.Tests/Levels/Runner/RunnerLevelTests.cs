@@ -15,7 +15,9 @@ public class RunnerLevelTests
         { 5, "boy", 0.6f, 3.5f, "girl" },
         { 72, "boy", 0.6f, 0f, null },          // the slow girl is no danger
         { 73, "girl", 0.6f, 5.0f, "boy" },
+        { 73, "boy", 0.6f, 3.0f, "girl" },
         { 74, "boy", 0.6f, 6.8f, "girl" },      // the boy at once, the girl at the very end
+        { 74, "girl", 0.6f, 1.2f, "boy" },      // or the girl for a moment, then the boy to the end
     };
 
     [Theory]
