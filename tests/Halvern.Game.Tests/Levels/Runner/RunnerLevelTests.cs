@@ -208,6 +208,30 @@ public class RunnerLevelTests
         Assert.Equal(1, LevelPlay.Played("wrong"));
     }
 
+    /// <summary>Level34's arrivals as in the other races: the granny first wins on the road, with the hand clap
+    /// only; a child on the same frame makes it a loss.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level34_the_granny_arriving_first_wins_on_the_road_unless_a_child_arrives_with_her(bool withBoy)
+    {
+        using var play = LevelPlay.Open(34);
+        play.Tap("buttonRun");
+        play.PutOnGoal("granny");
+        if (withBoy) play.PutOnGoal("boy");
+        play.Host.Step();
+
+        Assert.False(play.InPlay);
+        Assert.Equal(!withBoy, play.SuccessShown);
+        Assert.Equal(withBoy, play.FailShown);
+        Assert.Equal(withBoy ? 0 : 1, LevelPlay.Played("hand_clap"));
+        Assert.Equal(0, LevelPlay.Played("win"));
+        var mark = (withBoy ? play.Manager.fail : play.Manager.success).Transform.Position;
+        Assert.Equal(play.At("road").X, mark.X, 2);
+        Assert.Equal(play.At("road").Y, mark.Y, 2);
+        Assert.Empty(play.Losses());
+    }
+
     // World units on the 19.2-unit-high canvas: the HUD's bar above, its buttons and the banner below.
     const float PlayTop = 4.8f, PlayBottom = -5.7f, HalfWidth = 5.2f;
 
