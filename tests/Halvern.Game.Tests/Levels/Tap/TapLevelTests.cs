@@ -147,6 +147,25 @@ public class TapLevelTests
         Assert.InRange(wonAt, 4.9f, 5.2f);
     }
 
+    [Fact]
+    public void Level60_counts_in_game_time_so_a_stopped_game_clock_holds_the_countdown()
+    {
+        using var play = LevelPlay.Open(60);
+        var text = play.Find("timer").GetComponent<Label>();
+        play.Run(1.5f);
+        Assert.Equal("3", text.Text);
+        try
+        {
+            Halvern.Engine.Core.Time.TimeScale = 0f;
+            play.Run(5f);
+            Assert.Equal("3", text.Text);
+            Assert.True(play.InPlay);
+        }
+        finally { Halvern.Engine.Core.Time.TimeScale = 1f; }
+        play.Run(0.6f);
+        Assert.Equal("2", text.Text);
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(3.5f)]
