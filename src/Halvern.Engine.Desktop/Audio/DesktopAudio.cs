@@ -13,7 +13,9 @@ namespace Halvern.Engine.Desktop.Audio;
 public sealed class DesktopAudio : IAudioMixer, IDisposable
 {
     readonly SilentAudioMixer book = new(historyCapacity: 0);
-    readonly Dictionary<AudioClip, SoundEffect?> effects = new(ReferenceEqualityComparer.Instance);
+    // By sound file: a clip loaded again after the assets were unloaded (at a scene load) finds its sound instead of
+    // reading and keeping a second copy. A clip without a file is its own key.
+    readonly Dictionary<object, SoundEffect?> effects = new();
     readonly Dictionary<int, SoundEffectInstance> sounding = new();
     readonly List<int> ended = new();
     readonly Func<Stream, SoundEffect> read;
@@ -115,7 +117,8 @@ public sealed class DesktopAudio : IAudioMixer, IDisposable
     SoundEffect? Effect(AudioClip clip)
     {
         if (silent || clip is null || clip.IsDestroyed) return null;
-        if (effects.TryGetValue(clip, out var cached)) return cached;
+        object key = clip.File != null ? (clip.Source, clip.File) : clip;
+        if (effects.TryGetValue(key, out var cached)) return cached;
         SoundEffect? effect = null;
         try
         {
@@ -128,7 +131,7 @@ public sealed class DesktopAudio : IAudioMixer, IDisposable
         {
             Log.Error($"The sound of clip '{clip.Name}' ({clip.File}) cannot be read: {e.Message}; it is not heard");
         }
-        effects[clip] = effect;
+        effects[key] = effect;
         return effect;
     }
 

@@ -48,4 +48,19 @@ public class AudioTests
         Assert.Single(host.Recorder.Messages(Engine.Core.LogLevel.Warning), m => m.StartsWith("No audio device"));
         Assert.Empty(host.Recorder.Errors);
     }
+    [Fact]
+    public void A_sound_file_is_read_once_even_when_its_clip_is_loaded_again_after_an_unload()
+    {
+        using var host = new HeadlessHost(new FolderAssetSource(Path.Combine(Window.GameRun.ExecutableDir, "Resources")));
+        int reads = 0;
+        using var audio = new DesktopAudio(_ => { reads++; throw new InvalidDataException("not this time"); });
+        for (int scene = 0; scene < 5; scene++)
+        {
+            // Each scene load frees the cached assets, so the same file comes back as a new clip.
+            Resources.UnloadUnusedAssets();
+            audio.StartVoice(Resources.Load<AudioClip>("Sounds/button_click")!, VoiceSettings.Default);
+        }
+        Assert.Equal(1, reads);
+        Assert.Single(host.Recorder.Errors);
+    }
 }
