@@ -3,61 +3,47 @@ using System.Numerics;
 using Halvern.Engine.Core;
 using Halvern.Engine.Desktop.Hosting;
 using Halvern.Engine.Desktop.Input;
+using Halvern.Engine.Desktop.Rendering;
 using Halvern.Engine.Hosting;
 using Halvern.Engine.Input;
-using Halvern.Engine.UI;
 
 namespace Halvern.Game.Tests.Levels.Device;
 
 /// <summary>
-/// A player's mouse and keyboard on a headless game, read the way the desktop window reads them each frame: keys
-/// that went down go to the game and to the phone stand-ins (Q and E turn, F lays face down, M mutes), the held
-/// arrows and the mouse's sideways speed tilt and shake, the wheel pinches about the pointer, and the left button
-/// is the first finger. The window is the size of the game view, so window and screen points differ only in y.
+/// A player's mouse and keyboard on a headless game, through the desktop window's own input reader: each frame the
+/// mouse moves, button and wheel events and key changes go in as the window's events, so the phone stand-ins (arrows
+/// tilt, mouse wiggles shake, Q and E turn, F lays face down, M mutes, the wheel pinches) and the finger read them as
+/// in the window. The window is the size of the game view, so window and screen points differ only in y.
 /// </summary>
 public sealed class DeskInput
 {
     readonly HeadlessHost host;
-    readonly PhoneStandIns phone;
-    readonly PointerTracker pointer;
-    readonly HashSet<Key> held = new(), heldBefore = new();
+    readonly WindowInput input;
+    readonly List<WindowEvent> events = new();
     Vector2 window = new(-1, -1);
-    bool left;
-    float wheel;
+    int frame;
 
     public DeskInput(HeadlessHost host)
     {
         this.host = host;
-        phone = new PhoneStandIns(host.Input);
-        pointer = new PointerTracker(host.Input);
+        input = new WindowInput(host.Input, new HelpOverlay(), () => Box, () => { }, TakeEvents, null, null);
     }
 
-    Letterbox Box => new(Screen.Width, Screen.Height, phone.QuarterTurns);
+    Letterbox Box => new(Screen.Width, Screen.Height, input.Phone.QuarterTurns);
 
-    public int QuarterTurns => phone.QuarterTurns;
+    public int QuarterTurns => input.Phone.QuarterTurns;
 
-    /// <summary>One frame: this reading of the mouse and keys goes in, then the game steps.</summary>
+    List<WindowEvent> TakeEvents()
+    {
+        var taken = new List<WindowEvent>(events);
+        events.Clear();
+        return taken;
+    }
+
+    /// <summary>One frame: the events since the last one are read, then the game steps.</summary>
     public void Frame(float seconds = HeadlessHost.DefaultStep)
     {
-        double now = host.Clock.Seconds;
-        foreach (var k in held)
-            if (!heldBefore.Contains(k))
-            {
-                host.Input.Post(new InputEvent.KeyDown(k));
-                if (EventSystem.Focused is null) phone.KeyPressed(k);
-            }
-        foreach (var k in heldBefore)
-            if (!held.Contains(k)) host.Input.Post(new InputEvent.KeyUp(k));
-        heldBefore.Clear();
-        heldBefore.UnionWith(held);
-
-        var box = Box;
-        pointer.Apply(new RawPointer(window, left, false, false, wheel), box);
-        var (vw, vh) = box.ViewSize;
-        if (wheel != 0f && pointer.Screen is Vector2 at) phone.Wheel(wheel, at, vh, now);
-        wheel = 0f;
-        bool editing = EventSystem.Focused is not null;
-        phone.Update(!editing && held.Contains(Halvern.Engine.Input.Key.Left), !editing && held.Contains(Halvern.Engine.Input.Key.Right), pointer.Screen, vw, seconds, now);
+        input.Poll(++frame, seconds, host.Clock.Seconds, focused: true);
         host.Step(seconds);
     }
 
@@ -75,32 +61,36 @@ public sealed class DeskInput
     /// <summary>Presses a key for one frame and lets go on the next.</summary>
     public void Key(Key key)
     {
-        held.Add(key);
+        KeyDown(key);
         Frame();
-        held.Remove(key);
+        KeyUp(key);
         Frame();
     }
 
     /// <summary>Holds a key down for some frames, then lets go.</summary>
     public void Hold(Key key, int frames)
     {
-        held.Add(key);
+        KeyDown(key);
         Frames(frames);
-        held.Remove(key);
+        KeyUp(key);
         Frame();
     }
 
-    public void KeyDown(Key key) => held.Add(key);
+    public void KeyDown(Key key) => events.Add(new WindowEvent.KeyChanged(key, true));
 
-    public void KeyUp(Key key) => held.Remove(key);
+    public void KeyUp(Key key) => events.Add(new WindowEvent.KeyChanged(key, false));
 
     /// <summary>Moves the mouse to a game screen point (y up) of the view as it is now drawn.</summary>
-    public void MoveTo(Vector2 screen) => window = Box.ScreenToWindow(screen);
+    public void MoveTo(Vector2 screen)
+    {
+        window = Box.ScreenToWindow(screen);
+        events.Add(new WindowEvent.PointerMoved(window));
+    }
 
-    public void Press() => left = true;
+    public void Press() => events.Add(new WindowEvent.PointerButton(MouseButton.Left, true, window));
 
-    public void Release() => left = false;
+    public void Release() => events.Add(new WindowEvent.PointerButton(MouseButton.Left, false, window));
 
-    /// <summary>Wheel notches at the pointer on the next frame (negative: towards the player).</summary>
-    public void Wheel(float notches) => wheel += notches;
+    /// <summary>Wheel notches at the pointer (negative: towards the player).</summary>
+    public void Wheel(float notches) => events.Add(new WindowEvent.Wheel(notches));
 }
