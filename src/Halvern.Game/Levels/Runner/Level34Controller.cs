@@ -38,6 +38,9 @@ public class Level34Controller : LevelDragOneStep
     protected override void Update()
     {
         var manager = LevelManager.Instance;
+        // The HUD's retry loads the new level during a frame's pointer events, and this replaced level still gets
+        // that frame's step: play then belongs to the new level, which a loss or a left scooter must not end or win.
+        if (manager.currentLevel != GameObject) return;
         if (isStart && manager.isGameplaying)
         {
             RunnerWalk.Step(boy, speedBoy);

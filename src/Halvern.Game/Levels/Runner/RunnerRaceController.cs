@@ -49,6 +49,9 @@ public abstract class RunnerRaceController : LevelBaseController
 
     void Update()
     {
+        // A retry during the run loads the new level in a frame whose steps still reach this one; an arrival
+        // here must not report into the new level.
+        if (LevelManager.Instance.currentLevel != GameObject) return;
         if (isStart)
         {
             RunnerWalk.Step(boy, speedBoy);

@@ -133,10 +133,13 @@ public class RunnerLevelTests
         Assert.Single(play.Losses());
     }
 
-    [Fact]
-    public void The_HUD_retry_after_a_loss_starts_the_race_again_and_counts_the_retry()
+    /// <summary>Level34's loss also ends play; its retry must still work.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(34)]
+    public void The_HUD_retry_after_a_loss_starts_the_race_again_and_counts_the_retry(int levelId)
     {
-        using var play = LevelPlay.Open(5);
+        using var play = LevelPlay.Open(levelId);
         play.Tap("buttonRun");
         Assert.True(play.Host.RunUntil(() => play.FailShown, 10f));
         var lost = play.Manager.currentLevel;
@@ -151,6 +154,22 @@ public class RunnerLevelTests
         Assert.Equal("level_start(level_id=\"01\", level_retry=\"01\")", starts[^1]);
         Assert.True(RunnerPlay.ShownIn(level, "buttonRun"));
         Assert.True(play.InPlay);
+    }
+
+    [Fact]
+    public void Level34_a_scooter_left_on_the_granny_after_a_loss_does_not_win_the_retried_race()
+    {
+        using var play = LevelPlay.Open(34);
+        play.Tap("buttonRun");
+        Assert.True(play.Host.RunUntil(() => play.FailShown, 8f));
+        play.Drag("scooter", "granny");                              // after the loss it stays where it is put
+        Assert.True(Planar.Distance(play.At("scooter"), play.At("granny")) <= 0.9f);
+
+        play.TapScreen("ButtonRetry");
+        play.Run(0.5f);
+        Assert.True(play.InPlay);
+        Assert.False(play.SuccessShown);
+        Assert.Equal(0, LevelPlay.Played("win"));
     }
 
     /// <summary>Level34: nobody can be held, and the scooter brought to the granny wins, before or during the run.</summary>
