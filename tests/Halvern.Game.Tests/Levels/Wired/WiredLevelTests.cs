@@ -16,6 +16,10 @@ public class WiredLevelTests
     public static TheoryData<int, string[], string> PickOne => new()
     {
         { 38, ["num99", "num87", "num75", "num64"], "balloon" },
+        { 80, ["kite", "banana", "croissant", "sun", "cloud"], "moon" },
+        { 81, ["penguin", "bird", "parrot", "owl", "flamingo"], "bat" },
+        { 85, ["btnA", "btnB"], "btnSame" },
+        { 89, ["btn900", "btn1245"], "btn300" },
     };
 
     [Theory]
@@ -73,6 +77,70 @@ public class WiredLevelTests
         Assert.False(play.Shown("elephant"));
         Assert.True(play.Shown("fridgeElephant"));
         Assert.Equal(2, LevelPlay.Played("wrong"));
+    }
+
+    [Fact]
+    public void Level76_the_shutter_with_the_cap_on_takes_a_black_photo_and_with_it_off_the_bird()
+    {
+        using var play = LevelPlay.Open(76);
+        Assert.False(play.Shown("shutterReady"));
+
+        play.Tap("shutterCapped");
+        Assert.Equal(1, LevelPlay.Played("wrong"));
+        Assert.True(play.Shown("photoBlack"));
+        AssertClose(At(play, "photoBlack"), play.Manager.fail.Transform.Position);
+
+        play.DragBy("lensCap", new Vector2(-3.5f, -1.5f));
+        Assert.Equal(1, LevelPlay.Played("wrong"));          // the cap stays where it is put, no wrong try
+        Assert.True(play.Shown("shutterReady"));
+        Assert.False(play.Shown("shutterCapped"));
+        play.Drag("lensCap", "lens");                        // back on: the shutter takes black photos again
+        Assert.True(play.Shown("shutterCapped"));
+        Assert.False(play.Shown("shutterReady"));
+        play.DragBy("lensCap", new Vector2(-3.5f, -1.5f));
+        play.Run(1f);
+
+        play.Tap("shutterReady");
+        AssertWonOnce(play);
+        Assert.True(play.Shown("photoBird"));
+        Assert.False(play.Shown("photoBlack"));
+        AssertClose(At(play, "photoBird"), play.Manager.success.Transform.Position);
+    }
+
+    [Fact]
+    public void Level84_the_ball_is_stuck_the_goal_dropped_short_flies_back_and_the_goal_brought_to_the_ball_scores()
+    {
+        using var play = LevelPlay.Open(84);
+        var ball = At(play, "ball");
+        var goal = At(play, "goal");
+
+        play.Tap("ball");
+        Assert.Equal(1, LevelPlay.Played("wrong"));
+        Assert.True(play.Find("ball").GetComponent<Halvern.Engine.Rendering.Animator>().IsInState("Wobble"));
+        play.DragBy("ball", new Vector2(0f, 4f));              // kicked towards the goal: it does not budge
+        AssertClose(ball, At(play, "ball"));
+        play.Run(1f);
+
+        play.DragBy("goal", new Vector2(2.5f, -1f));
+        Assert.Equal(2, LevelPlay.Played("wrong"));
+        play.Run(0.6f);
+        AssertClose(goal, At(play, "goal"));
+        Assert.True(play.InPlay);
+
+        play.Drag("goal", "ball");
+        AssertWonOnce(play);
+        AssertClose(ball, play.Manager.success.Transform.Position);
+    }
+
+    [Fact]
+    public void Level85_the_ruler_stays_where_it_is_put_under_a_line_without_a_wrong_try()
+    {
+        using var play = LevelPlay.Open(85);
+        play.Drag("ruler", "lineB");
+        play.Run(0.6f);
+        AssertClose(At(play, "lineB"), At(play, "ruler"));
+        Assert.Equal(0, LevelPlay.Played("wrong"));
+        Assert.True(play.InPlay);
     }
 
     public static TheoryData<int> Levels => new(WiredLevels.All);

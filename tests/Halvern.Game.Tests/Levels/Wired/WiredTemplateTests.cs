@@ -73,5 +73,5 @@ public class WiredTemplateTests
 /// <summary>The template-wired levels that are in the game.</summary>
 static class WiredLevels
 {
-    public static readonly int[] All = [38, 42];
+    public static readonly int[] All = [38, 42, 76, 80, 81, 84, 85, 89];
 }
