@@ -365,5 +365,6 @@ internal static class SpriteCatalog
         new("answer_car", 256, 256, true),
         new("answer_keyboard", 256, 256, true),
         new("answer_matchstick", 64, 256, false),
+        new("wired_moon_kite", 256, 676, true),
     ];
 }
