@@ -97,33 +97,15 @@ public abstract class RunnerRaceController : LevelBaseController
     public abstract void StopGirl();
     public abstract void ResumeGirl();
 
-    protected void Hold(SkeletonGraphic walker, ref float speed)
+    protected static void Hold(SkeletonGraphic walker, ref float speed)
     {
         speed = 0f;
         if (walker) walker.TimeScale = 0f;
     }
 
-    protected void LetGo(SkeletonGraphic walker, ref float speed, float kept)
+    protected static void LetGo(SkeletonGraphic walker, ref float speed, float kept)
     {
         if (walker) walker.TimeScale = 1f;
         speed = kept;
-    }
-}
-
-/// <summary>Stop and resume at any time until the run is over, also before it starts (a walker pressed and let go
-/// before the run steps in place, since walkers move only once the run has started).</summary>
-public abstract class RunnerHoldAnytimeController : RunnerRaceController
-{
-    public override void StopBoy() => Hold(boy, ref speedBoy);
-    public override void StopGirl() => Hold(girl, ref speedGirl);
-
-    public override void ResumeBoy()
-    {
-        if (!isGameOver) LetGo(boy, ref speedBoy, saveSpeedBoy);
-    }
-
-    public override void ResumeGirl()
-    {
-        if (!isGameOver) LetGo(girl, ref speedGirl, saveSpeedGirl);
     }
 }
