@@ -48,6 +48,7 @@ public class AudioTests
         Assert.Single(host.Recorder.Messages(Engine.Core.LogLevel.Warning), m => m.StartsWith("No audio device"));
         Assert.Empty(host.Recorder.Errors);
     }
+
     [Fact]
     public void A_sound_file_is_read_once_even_when_its_clip_is_loaded_again_after_an_unload()
     {
