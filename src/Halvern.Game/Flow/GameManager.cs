@@ -89,7 +89,6 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
         var wallet = ResourcesUtil.Instance;
         if (wallet) wallet.InitResources();
         SetupSegment();
-        StartAtALevelThatExists(segment.GetLevelDesignConfig()?.hintLevels.Count ?? 0);
         MoveOnFromASavedWin();
         if (segment.IsMax1FreeHint() && wallet && wallet.GetResourceHint() >= 1) return;
         if (wallet) wallet.AddResource(TypeResources.Resources, (int)TypeResourcesValue.Hint, 1, "", false, true);
@@ -97,16 +96,17 @@ public class GameManager : SingletonMonoDontDestroy<GameManager>, IPlayerRecordO
 
     /// <summary>A stored level outside the list of <paramref name="levelCount"/> levels (a damaged record, or a table
     /// that lost rows) would leave an empty play area: play goes on at the last level reached when that one exists,
-    /// else at the nearest end of the list. Everything else in the record stays as it was.</summary>
-    internal void StartAtALevelThatExists(int levelCount)
+    /// else at the nearest end of the list. Everything else in the record stays as it was. True when it moved.</summary>
+    internal bool StartAtALevelThatExists(int levelCount)
     {
         var record = dataCreatePlayer;
-        if (levelCount == 0 || (record.currentLevel >= 1 && record.currentLevel <= levelCount)) return;
+        if (levelCount == 0 || (record.currentLevel >= 1 && record.currentLevel <= levelCount)) return false;
         int start = record.lastLevel >= 1 && record.lastLevel <= levelCount ? record.lastLevel : Math.Clamp(record.currentLevel, 1, levelCount);
         Log.Error($"The saved level {record.currentLevel} is not in the level list of {levelCount} levels; play starts at level {start} and the rest of the record is kept", this);
         record.currentLevel = start;
         if (record.lastLevel < start) record.lastLevel = start;
         SaveDataCreatePlayer();
+        return true;
     }
 
     // A win saved when it happened whose move-on never came (the game was killed in between): move on now.

@@ -128,6 +128,8 @@ public class DamageTests
         Assert.True(f.Record.lastLevel >= expected);
         Assert.Equal((40, 78), (f.Record.countLevel, f.Record.gameCount));
         Assert.Contains(f.Host.Recorder.Errors, e => e.StartsWith($"The saved level {current} is not in the level list of 3 levels; play starts at level {expected}"));
+        // The HUD reads the level it is on: its hints and buttons come from that level's row.
+        Assert.Equal($"levelIdOrigin {900 + expected}", f.Host.Recorder.Messages().Last(m => m.StartsWith("levelIdOrigin", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -81,7 +81,8 @@ public class LevelManager : SingletonMono<LevelManager>
         else
             levels.AddRange(game.segment.GetLevelPrefabConfig());
         TrackingHelper.countRetry = 0;
-        game.StartAtALevelThatExists(levels.Count);
+        // Here, where the play scene has its list anyway (the boot scene does not load the table); the HUD hears of it.
+        if (game.StartAtALevelThatExists(levels.Count)) this.PostEvent(EventID.UpdateLevel, this);
         LoadLevel(game.dataCreatePlayer.currentLevel);
         SetDefaultPositionHand();
         var ads = AdsManager.Instance;
