@@ -100,11 +100,14 @@ public class WiredLevelTests
         play.DragBy("lensCap", new Vector2(-3.5f, -1.5f));
         play.Run(1f);
 
-        play.Tap("shutterReady");
-        AssertWonOnce(play);
+        play.Tap("shutterReady");                            // the flash, then the photo comes out
+        play.Run(0.3f);
         Assert.True(play.Shown("photoBird"));
         Assert.False(play.Shown("photoBlack"));
-        AssertClose(At(play, "photoBird"), play.Manager.success.Transform.Position);
+        Assert.True(play.InPlay, "the answer comes when the photo is out");
+        play.Run(0.4f);
+        AssertWonOnce(play);
+        AssertClose(play.Manager.Center.Position, play.Manager.success.Transform.Position);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
 using Halvern.Engine.Hosting;
 using Halvern.Engine.Templates;
+using Halvern.Engine.Rendering;
 using Halvern.Engine.UI;
 using Halvern.Game.Tests.Assets;
 using Halvern.Game.Tests.Flow;
@@ -20,26 +21,35 @@ public class WiredTemplateTests
     static HeadlessHost Host(MemoryAssetSource extra, bool strict)
         => new(new LayeredAssetSource(extra, new FolderAssetSource(RepositoryFolders.Resources)), strictAssets: strict);
 
-    static IEnumerable<MethodBinding> Bindings(GameObject root)
+    /// <summary>What the template calls: its bindings, and the events of its animators (called on the animator's object).</summary>
+    static IEnumerable<(string Call, string Method, bool Resolves)> Calls(GameObject root)
     {
-        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true)) foreach (var m in b.OnClick.bindings) yield return m;
+        var bindings = new List<MethodBinding>();
+        foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true)) bindings.AddRange(b.OnClick.bindings);
         foreach (var t in root.GetComponentsInChildren<EventTrigger>(includeInactive: true))
-            foreach (var e in t.Triggers) foreach (var m in e.callback.bindings) yield return m;
+            foreach (var e in t.Triggers) bindings.AddRange(e.callback.bindings);
         foreach (var r in root.GetComponentsInChildren<ReachTrigger>(includeInactive: true))
-            foreach (var m in r.onEnter.bindings.Concat(r.onExit.bindings)) yield return m;
+            bindings.AddRange(r.onEnter.bindings.Concat(r.onExit.bindings));
+        foreach (var b in bindings) yield return (b.ToString(), b.method, b.IsResolvable);
+
+        foreach (var a in root.GetComponentsInChildren<Animator>(includeInactive: true))
+            foreach (var state in a.Controller.States)
+                foreach (var e in state.Events)
+                    yield return ($"'{a.Name}' {state.Name} event {e.Method}", e.Method, a.GameObject.GetComponents<Component>().Any(c =>
+                        (e.HasArgument ? new MethodBinding(c, e.Method).WithArgument(e.Argument) : new MethodBinding(c, e.Method)).IsResolvable));
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_binding_names_a_public_method_of_its_target_and_the_controller_adds_nothing(int level)
+    public void Every_binding_and_animation_event_names_a_public_method_and_the_controller_adds_nothing(int level)
     {
         using var host = Host(new MemoryAssetSource(), strict: true);
         var template = Resources.Load<GameObject>($"Prefabs/Levels/Level{level}");
         Assert.True(template, $"Level{level} did not load");
-        var bindings = Bindings(template).ToList();
-        Assert.NotEmpty(bindings);
-        Assert.All(bindings, b => Assert.True(b.IsResolvable, $"Level{level}: {b} names no public method"));
-        Assert.Contains(bindings, b => b.method == "ClickCorrect");
+        var calls = Calls(template).ToList();
+        Assert.All(calls, c => Assert.True(c.Resolves, $"Level{level}: {c.Call} names no public method"));
+        Assert.Contains(calls, c => c.Method == "ClickCorrect");
+        Assert.Contains(calls, c => c.Method == "ClickInCorrect" || c.Method == "OnDragReleaseFail");
 
         var controller = Type.GetType($"Orvane.Levels.Level{level}Controller, Halvern.Game");
         Assert.Equal(typeof(Orvane.Levels.LevelBaseController), controller.BaseType);
