@@ -64,8 +64,8 @@ public class JourneyTests(VirtualDisplay display)
         var run = player.Play(display, script, 700, shotAt: 690, level: FirstLevel.Origin);
         Assert.Equal(2, player.Count("button_click_gameplay_hint_button"));
         Assert.Equal(1, player.Count("ad_rv_success"));
-        // The first hint is one line; the next one ("The key to the box is frozen ...") takes two.
-        Assert.True(HintPanel.TextLines(run.Screenshot!) == 2, "the hint panel does not show the second hint\n" + run.Output);
+        // The first hint ("The key to the box is frozen ...") takes two lines; the next one ("Drag the key onto the box ...") one.
+        Assert.True(HintPanel.TextLines(run.Screenshot!) == 1, "the hint panel does not show the second hint\n" + run.Output);
     }
 
     [Fact]
