@@ -90,6 +90,9 @@ public class WiredLevelTests
         Assert.True(play.Shown("photoBlack"));
         AssertClose(At(play, "photoBlack"), play.Manager.fail.Transform.Position);
 
+        play.DragBy("lensCap", new Vector2(1.2f, 0f));       // nudged, still half over the lens
+        Assert.True(play.Shown("shutterCapped"));
+        play.Drag("lensCap", "lens");
         play.DragBy("lensCap", new Vector2(-3.5f, -1.5f));
         Assert.Equal(1, LevelPlay.Played("wrong"));          // the cap stays where it is put, no wrong try
         Assert.True(play.Shown("shutterReady"));
