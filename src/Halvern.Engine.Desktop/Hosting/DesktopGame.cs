@@ -47,6 +47,8 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     const double SettleSeconds = 0.06;
     int framesRun;
     bool screenshotTaken;
+    // Whether the last engine frame has been drawn; see the catch-up note in Update.
+    bool drawnSinceStep = true;
     readonly List<PosixSignalRegistration> signals = new();
     volatile bool quitSignalled;
     double lastPollTime, lastStepTime;
@@ -188,6 +190,14 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
             else Thread.Sleep(1);
             return;
         }
+        // After a slow frame the window's loop runs catch-up updates with no draw between them. The engine's clock
+        // moves by the real time that passed, so they would only be frames nobody sees, all at once: each drawn
+        // frame gets one engine frame instead (a window that is not drawn, minimised, still steps a few times a second).
+        if (!drawnSinceStep && IsFixedTimeStep && realClock.Seconds - lastStepTime < 0.25)
+        {
+            base.Update(gameTime);
+            return;
+        }
         FollowTargetFrameRate();
         if (options.FixedStep) fixedClock.Advance(1.0 / settings.TargetFrameRate);
         frameWatch.Restart();
@@ -197,6 +207,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         stats.AddFrame(frameWatch.Elapsed.TotalMilliseconds);
         // A frame the engine left undrawn (a scene settling) is not shown: the window keeps its last picture.
         if (!engine.FrameDrawn) SuppressDraw();
+        else drawnSinceStep = false;
         if (paused) pauseSent = true;
         framesRun++;
         if (engine.HasQuit) Exit();
@@ -219,6 +230,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     protected override void Draw(GameTime gameTime)
     {
         if (framesRun == 0) return;
+        drawnSinceStep = true;
         stats.MarkFirstFrame();
         if (ScreenshotPending && framesRun >= options.EffectiveScreenshotFrame) SaveScreenshot(options.ScreenshotFile!);
         if (options.Frames > 0 && framesRun >= options.Frames) QuitAfterFrames();

@@ -112,6 +112,8 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         TextureSwitchesLastFrame = context.TextureSwitches;
         TextureSwitchesLastFrame = context.TextureSwitches;
         DrawDesktopLayer(box);
+        // A few pictures a frame of those a coming scene will draw (a 256 px picture takes about 3 ms to read).
+        if (PictureWarmUp.Pending > 0) textures.WarmUp(budgetMs: 4);
         if (++frames % 120 == 0) textures.Sweep();
     }
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
+using Halvern.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
@@ -88,6 +89,14 @@ internal sealed class TextureCache : IDisposable
             Log.Error($"The picture of sprite '{sprite.Name}' ({sprite.File}) cannot be read: {e.Message}; it is not drawn");
             return null;
         }
+    }
+
+    /// <summary>Reads pictures asked for ahead of their first draw, for up to <paramref name="budgetMs"/> of this frame.</summary>
+    public void WarmUp(double budgetMs)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs && PictureWarmUp.Next() is { } sprite)
+            if (!sprite.IsUnreadable) Get(sprite);
     }
 
     /// <summary>Frees the textures no live sprite uses.</summary>

@@ -56,6 +56,8 @@ public static class SceneManager
             return op;
         }
         pending.Add(op);
+        // Its pictures are read while the load waits for its activation, not all on its first frame.
+        Rendering.PictureWarmUp.RequestFrom(templates);
         return op;
     }
 
@@ -111,6 +113,7 @@ public static class SceneManager
         pending.Clear();
         SceneLoaded = null;
         Source = null;
+        Rendering.PictureWarmUp.Clear();
     }
 
     internal static IEnumerable<Scene> AllScenes() => LoadedScenesForSearch();

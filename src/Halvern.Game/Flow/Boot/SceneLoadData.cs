@@ -1,4 +1,5 @@
 using System.Collections;
+using Halvern.Engine.Rendering;
 using Halvern.Engine.Timers;
 using Orvane.Ads;
 using Orvane.Analytics;
@@ -91,10 +92,22 @@ public class SceneLoadData : ScriptBehaviour
         newDayCheck = Observable.Timer(remaining).Subscribe(_ => CheckNewDay()).AddTo(this);
     }
 
+    // The HUD's and the first level's pictures are read while the bar runs, so the play scene's first frame does not
+    // wait for them.
+    static void WarmUpPlayScreen()
+    {
+        PictureWarmUp.RequestFrom(Resources.Load<GameObject>(ScreenIds.HUDPanel));
+        var game = GameManager.Instance;
+        var levels = game.segment?.GetLevelPrefabConfig();
+        int level = game.dataCreatePlayer?.currentLevel ?? 0;
+        if (levels != null && level >= 1 && level <= levels.Count) PictureWarmUp.RequestFrom(levels[level - 1]);
+    }
+
     IEnumerator DoLoadTargetLevelAsync(string sceneName)
     {
         var load = SceneManager.LoadSceneAsync(sceneName);
         load.AllowSceneActivation = false;
+        WarmUpPlayScreen();
         // With no minimum there is nothing to wait for: the steps below would never reach the point that allows it.
         if (minLoadTime <= 0f) load.AllowSceneActivation = true;
         // The step is counted once it has been waited, so the activation is never allowed before the minimum.

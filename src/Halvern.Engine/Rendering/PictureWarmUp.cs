@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Reflection;
+using Halvern.Engine.Assets;
+using Halvern.Engine.Core;
+
+namespace Halvern.Engine.Rendering;
+
+/// <summary>
+/// Pictures a scene about to appear will draw, read into the renderer ahead of time. A picture is otherwise read
+/// the first time it is drawn, so a new scene's first frame would wait for all of them at once; asked for while a
+/// scene load is held back (the start screen's progress bar), they are read a few per frame instead. Sprites are
+/// found in every component field of the templates' objects that holds a sprite or a list of them.
+/// </summary>
+public static class PictureWarmUp
+{
+    static readonly Queue<Sprite> queue = new();
+    static readonly HashSet<Sprite> queued = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<Type, FieldInfo[]> spriteFields = new();
+
+    /// <summary>Pictures asked for and not read yet.</summary>
+    public static int Pending => queue.Count;
+
+    /// <summary>Asks for every picture the objects of these templates (and their children) hold.</summary>
+    public static void RequestFrom(IEnumerable<GameObject> templates)
+    {
+        foreach (var template in templates) RequestFrom(template);
+    }
+
+    public static void RequestFrom(GameObject template)
+    {
+        if (!template) return;
+        foreach (var component in template.components)
+            foreach (var field in FieldsOf(component.GetType()))
+                switch (field.GetValue(component))
+                {
+                    case Sprite sprite: Request(sprite); break;
+                    case IEnumerable list and not string:
+                        foreach (var item in list)
+                            if (item is Sprite s) Request(s);
+                        break;
+                }
+        foreach (var child in template.transform.children) RequestFrom(child.gameObject);
+    }
+
+    public static void Request(Sprite? sprite)
+    {
+        if (sprite is null || sprite.IsDestroyed || !queued.Add(sprite)) return;
+        queue.Enqueue(sprite);
+    }
+
+    /// <summary>The next picture to read, or null when none is waiting.</summary>
+    public static Sprite? Next()
+    {
+        while (queue.Count > 0)
+        {
+            var sprite = queue.Dequeue();
+            queued.Remove(sprite);
+            if (!sprite.IsDestroyed) return sprite;
+        }
+        return null;
+    }
+
+    /// <summary>Forgets what was asked (a new run).</summary>
+    public static void Clear()
+    {
+        queue.Clear();
+        queued.Clear();
+    }
+
+    static FieldInfo[] FieldsOf(Type type)
+    {
+        if (spriteFields.TryGetValue(type, out var known)) return known;
+        var found = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (f.FieldType == typeof(Sprite) || (typeof(IEnumerable<Sprite>).IsAssignableFrom(f.FieldType)))
+                    found.Add(f);
+        return spriteFields[type] = found.ToArray();
+    }
+}

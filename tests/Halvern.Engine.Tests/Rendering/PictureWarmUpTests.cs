@@ -1,0 +1,71 @@
+using Halvern.Engine.Assets;
+using Halvern.Engine.Core;
+using Halvern.Engine.Rendering;
+using Halvern.Engine.Scenes;
+using Halvern.Engine.UI;
+
+namespace Halvern.Engine.Tests.Rendering;
+
+public class PictureWarmUpTests : EngineTest
+{
+    public class HoldsPictures : ScriptBehaviour
+    {
+        public Sprite? open;
+        public List<Sprite> frames = new();
+    }
+
+    sealed class OneScene(string name, GameObject root) : ISceneSource
+    {
+        public IReadOnlyList<GameObject>? LoadSceneTemplates(string scene) => scene == name ? [root] : null;
+    }
+
+    static List<Sprite> Drain()
+    {
+        var got = new List<Sprite>();
+        while (PictureWarmUp.Next() is { } s) got.Add(s);
+        return got;
+    }
+
+    [Fact]
+    public void A_template_gives_every_picture_its_objects_hold_once_children_and_lists_included()
+    {
+        Sprite a = new(8, 8) { Name = "a" }, b = new(8, 8) { Name = "b" }, c = new(8, 8) { Name = "c" };
+        var root = GameObject.CreateTemplate("level");
+        root.AddComponent<SpriteRenderer>().Sprite = a;
+        var child = GameObject.CreateTemplate("child", root);
+        var holder = child.AddComponent<HoldsPictures>();
+        holder.open = b;
+        holder.frames.AddRange([c, a]);
+        GameObject.CreateTemplate("button", child).AddComponent<Image>().Sprite = b;
+
+        PictureWarmUp.RequestFrom(root);
+        PictureWarmUp.RequestFrom(root); // asked twice: still read once
+
+        Assert.Equal(["a", "b", "c"], Drain().Select(s => s.Name).Order());
+    }
+
+    [Fact]
+    public void A_picture_destroyed_before_its_turn_is_passed_over()
+    {
+        Sprite kept = new(8, 8) { Name = "kept" }, gone = new(8, 8) { Name = "gone" };
+        PictureWarmUp.Request(gone);
+        PictureWarmUp.Request(kept);
+        EngineObject.DestroyImmediate(gone);
+        Assert.Equal(["kept"], Drain().Select(s => s.Name));
+    }
+
+    [Fact]
+    public void A_scene_load_held_back_asks_for_its_pictures_before_it_shows()
+    {
+        var sprite = new Sprite(8, 8) { Name = "bg" };
+        var template = GameObject.CreateTemplate("background");
+        template.AddComponent<SpriteRenderer>().Sprite = sprite;
+        SceneManager.Source = new OneScene("Play", template);
+
+        var load = SceneManager.LoadSceneAsync("Play");
+        load.AllowSceneActivation = false;
+
+        Assert.Equal(1, PictureWarmUp.Pending);
+        Assert.Same(sprite, PictureWarmUp.Next());
+    }
+}
