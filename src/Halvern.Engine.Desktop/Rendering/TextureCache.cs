@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
@@ -80,9 +81,15 @@ internal sealed class TextureCache : IDisposable
                 return null;
             }
             using var decoded = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            var pixels = new XColor[decoded.Width * decoded.Height];
-            decoded.GetData(pixels);
-            return atlas.Add(pixels, decoded.Width, decoded.Height);
+            // A pooled buffer: a picture's pixels are large-object garbage otherwise, and a level reads dozens.
+            int count = decoded.Width * decoded.Height;
+            var pixels = ArrayPool<XColor>.Shared.Rent(count);
+            try
+            {
+                decoded.GetData(pixels, 0, count);
+                return atlas.Add(pixels.AsSpan(0, count), decoded.Width, decoded.Height);
+            }
+            finally { ArrayPool<XColor>.Shared.Return(pixels); }
         }
         catch (Exception e)
         {
