@@ -10,12 +10,13 @@ public class ScreenshotWindowTests(VirtualDisplay display)
     [Fact]
     public void A_screenshot_frame_among_catch_up_frames_is_taken_at_the_next_drawn_frame()
     {
-        // Real time (no fixed step): the 400 ms frame 30 leaves the window behind, and it runs the frames after it
-        // without drawing them until it has caught up, past frame 40.
+        // Real time (no fixed step): the 400 ms frame 30 leaves the window behind. It no longer runs undrawn
+        // catch-up frames after it, but a frame that is stepped and not drawn (a window not drawn for a while, a
+        // scene settling) must still leave the screenshot to the first drawn frame at or after 40.
         var run = GameRun.StartWithScript(display, "30 stall 400", _ => { }, "--frames", "90", "SHOT@40");
         Assert.True(run.ExitCode == 0, run.Output);
-        var taken = Regex.Match(run.Output, @"Screenshot of frame (\d+) \(the first drawn at or after frame 40\)");
-        Assert.True(taken.Success && int.Parse(taken.Groups[1].Value) > 40, run.Output);
+        var taken = Regex.Match(run.Output, @"Screenshot of frame (\d+)");
+        Assert.True(taken.Success && int.Parse(taken.Groups[1].Value) >= 40, run.Output);
         Assert.True(run.Screenshot!.DistinctColours() > 50, "the screenshot is blank");
         Assert.Contains("Quit after 90 frames", run.Output);
     }
