@@ -251,6 +251,20 @@ public class DeviceLevelTests
         Assert.Equal(1, play.Play.LevelWins);
     }
 
+    [Fact]
+    public void Level36_a_reloaded_level_leaves_no_listener_behind_so_its_new_copy_wins_on_the_mute()
+    {
+        using var play = DevicePlay.Open(36);
+        var manager = Orvane.Flow.LevelManager.Instance;
+        manager.LoadLevel(Orvane.Flow.GameManager.Instance.dataCreatePlayer.currentLevel);   // as the HUD's retry does
+        play.Desk.Run(0.2f);
+        Assert.NotSame(play.Play.Level, manager.currentLevel);
+
+        play.Desk.Key(Key.M);                                // the destroyed copy must not take the mute
+        Assert.True(play.Play.Host.RunUntil(() => manager.success.GameObject.ActiveInHierarchy, 1.5f), "no success mark");
+        Assert.Equal(1, LevelPlay.Played("hand_clap"));
+    }
+
     // ---- turning the mask ----
 
     static Vector2 AroundCentre(DevicePlay play, float degrees, float radius = 380f)
