@@ -337,6 +337,7 @@ internal static class SpriteCatalog
         new("device_rock", 256, 256, true),
         new("device_scale", 256, 256, true),
         new("device_brush", 256, 256, true),
+        new("device_boy_awake", 256, 256, true),
         new("tap_flashlight", 256, 256, true),
         new("tap_hot_pepper", 256, 256, true),
         new("tap_lamp", 256, 256, true),
