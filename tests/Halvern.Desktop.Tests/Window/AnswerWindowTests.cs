@@ -11,7 +11,7 @@ public class AnswerWindowTests(VirtualDisplay display)
 {
     /// <summary>The play scene is up by frame 200 (the boot's minimum load time); points are in the 1080 x 1920
     /// reference, y down. Each script ends with the accept; the shot comes after the level's own delay, and the run
-    /// goes on until the success mark's appearance has reported the win.</summary>
+    /// goes on until the success mark's appearance has reported the win, and stops before the HUD moves on.</summary>
     [Theory]
     // Level53: click the field, type a small u, click the tick; the tiles slide apart and the win follows a second later.
     [InlineData(53, "320 down 390 1400\n321 up 390 1400\n330 text u\n340 down 945 1400\n341 up 945 1400\n", 420)]
@@ -23,7 +23,7 @@ public class AnswerWindowTests(VirtualDisplay display)
         try
         {
             var run = GameRun.StartWithScript(display, script, "--scene", "Home", "--level", level.ToString(), "--data-dir", data,
-                "--frames", (shotAt + 90).ToString(), "SHOT@" + shotAt);
+                "--frames", (shotAt + 60).ToString(), "SHOT@" + shotAt);
             Assert.True(run.ExitCode == 0, run.Output);
 
             var names = Events(data);
