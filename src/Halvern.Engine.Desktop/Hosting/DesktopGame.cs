@@ -181,12 +181,12 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
             Thread.Sleep(1);
             return;
         }
-        // A run of --frames N steps N frames; when the last one is not drawn yet (catch-up updates), the next draw
-        // shows it and quits, so a screenshot of it is still taken.
+        // A run of --frames N steps N frames and quits at the draw that shows the last one, which may come after
+        // catch-up updates or settling frames, so its screenshot is still taken. A window that is never drawn again
+        // (minimised) still ends its run.
         if (options.Frames > 0 && framesRun >= options.Frames)
         {
-            // A window that is never drawn again (minimised) still ends its run; the missing screenshot is an error.
-            if (!ScreenshotPending || realClock.Seconds - lastStepTime > 5) QuitAfterFrames();
+            if (realClock.Seconds - lastStepTime > 5) QuitAfterFrames();
             else Thread.Sleep(1);
             return;
         }
@@ -211,7 +211,6 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         if (paused) pauseSent = true;
         framesRun++;
         if (engine.HasQuit) Exit();
-        else if (options.Frames > 0 && framesRun >= options.Frames && !ScreenshotPending) QuitAfterFrames();
         base.Update(gameTime);
     }
 

@@ -35,6 +35,23 @@ public sealed partial class GameRun
 
     public static string ExecutableDir => Path.GetDirectoryName(ExecutableDll)!;
 
+    static string Tail(string text, int chars) => text.Length <= chars ? text : "..." + text[^chars..];
+
+    // Where a hung game waits, for the failure message: its native threads' stacks, when gdb is installed.
+    static string NativeStacks(int pid)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("gdb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "-p", pid.ToString(), "-batch", "-ex", "thread apply all bt 8" }) info.ArgumentList.Add(a);
+            using var gdb = Process.Start(info)!;
+            var output = gdb.StandardOutput.ReadToEndAsync();
+            if (!gdb.WaitForExit(20_000)) { gdb.Kill(); return "(gdb did not finish)"; }
+            return output.Result;
+        }
+        catch (System.ComponentModel.Win32Exception) { return "(no gdb to show them)"; }
+    }
+
     public static GameRun Start(VirtualDisplay display, params string[] args) => StartWithScript(display, null, args);
 
     /// <summary>Runs the game with <paramref name="args"/>, a fresh data dir and, when given, an input script.</summary>
@@ -94,8 +111,12 @@ public sealed partial class GameRun
         // A few hundred frames take seconds; a machine busy with other builds can stretch that many times over.
         if (!p.WaitForExit(180_000))
         {
+            var stacks = NativeStacks(p.Id);
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not quit within three minutes: {string.Join(' ', info.ArgumentList)}");
+            string log;
+            lock (errors) log = errors.ToString();
+            throw new TimeoutException($"The game did not quit within three minutes: {string.Join(' ', info.ArgumentList)}\n" +
+                $"Its log ends:\n{Tail(log, 1500)}\nIts threads:\n{Tail(stacks, 6000)}");
         }
         p.WaitForExit();
         string output;
