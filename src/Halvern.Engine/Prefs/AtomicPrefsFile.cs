@@ -5,7 +5,9 @@ namespace Halvern.Engine.Prefs;
 /// <summary>
 /// A store file written so that a crash or a bad disk never costs what was flushed: the new text goes to a temp
 /// file that is flushed to disk and renamed over the old one, and a backup copy "<c>.bak</c>" is kept the same
-/// way. A file that cannot be read is moved aside as "<c>.corrupt-&lt;stamp&gt;</c>" and the next good copy is used.
+/// way. A file that cannot be read is moved aside as "<c>.corrupt-&lt;stamp&gt;</c>" and the next good copy is used;
+/// a whole file that belongs to another setting (the caller names it) is kept as "<c>.&lt;name&gt;</c>" instead, and
+/// comes back when that setting does.
 /// </summary>
 public sealed class AtomicPrefsFile : IPrefsStorage
 {

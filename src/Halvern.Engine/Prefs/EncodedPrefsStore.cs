@@ -40,7 +40,8 @@ public sealed class EncodedPrefsStore : IEncodedPrefs
     private string? OtherKeyName(string text)
     {
         var stored = ReadBody(text);
-        return stored?.Values != null && stored.Check != _obfuscator.KeyCheck && stored.Check is { Length: > 0 } check
+        // The mark goes into a file name: only a short run of hex digits is taken, anything else counts as damage.
+        return stored?.Values != null && stored.Check != _obfuscator.KeyCheck && stored.Check is { Length: > 0 and <= 64 } check
                && check.All(char.IsAsciiHexDigitLower)
             ? KeptName(check) : null;
     }
