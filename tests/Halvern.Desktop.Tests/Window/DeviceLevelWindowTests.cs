@@ -56,4 +56,12 @@ public class DeviceLevelWindowTests(VirtualDisplay display)
         var script = string.Concat(Enumerable.Range(0, 6).Select(i => $"{240 + 2 * i} wheel -1 540 1290\n")) + "270 key E\n276 key E\n";
         Win(display, 55, script, frames: 460, shotAt: 360);
     }
+
+    [Fact]
+    public void Level40_the_box_held_with_the_mouse_and_turned_over_with_E_twice_drops_the_game_pad()
+    {
+        // The button stays down on the box while the view turns upside down under it; the pad falls for 0.5 s.
+        const string script = "240 down 540 1210\n250 key E\n256 key E\n262 up 540 1210\n";
+        Win(display, 40, script, frames: 440, shotAt: 310);
+    }
 }
