@@ -10,8 +10,8 @@ public readonly record struct TextureRegion(Texture2D Texture, XRect Bounds);
 /// <summary>
 /// Pictures packed into a few large textures (pages), so a frame that draws many different pictures stays in a
 /// handful of sprite batches: a batch ends at every change of texture. Each picture is ringed by copies of its own
-/// edge pixels, so filtering at its edges never blends in a neighbour. A picture larger than a page gets a texture
-/// of its own.
+/// edge pixels, so filtering at its edges never blends in a neighbour. A picture of a quarter of a page or more (a
+/// background) gets a texture of its own.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -57,7 +57,9 @@ internal sealed class TextureAtlas : IDisposable
         if (width <= 0 || height <= 0 || pixels.Length < width * height)
             throw new ArgumentException($"a picture of {width} x {height} needs {width * height} pixels, got {pixels.Length}");
         int cw = width + 2 * Padding, ch = height + 2 * Padding;
-        if (!packer.Fits(cw, ch))
+        // A picture as large as a quarter of a page (a full-screen background) gains nothing from sharing one: it
+        // is drawn once, under everything, and would leave most of its page's space to pictures that do not fit.
+        if (!packer.Fits(cw, ch) || (long)cw * ch * 4 > (long)pageWidth * pageHeight)
         {
             var own = new Texture2D(device, width, height);
             own.SetData(pixels[..(width * height)].ToArray());

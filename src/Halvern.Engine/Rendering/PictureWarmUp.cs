@@ -9,7 +9,8 @@ namespace Halvern.Engine.Rendering;
 /// Pictures a scene about to appear will draw, read into the renderer ahead of time. A picture is otherwise read
 /// the first time it is drawn, so a new scene's first frame would wait for all of them at once; asked for while a
 /// scene load is held back (the start screen's progress bar), they are read a few per frame instead. Sprites are
-/// found in every component field of the templates' objects that holds a sprite or a list of them.
+/// found in every component field of the templates' active objects that holds a sprite or a list of them; what
+/// starts hidden (a closed panel) is read when it first shows, as before, so it takes no memory until then.
 /// </summary>
 public static class PictureWarmUp
 {
@@ -28,7 +29,7 @@ public static class PictureWarmUp
 
     public static void RequestFrom(GameObject template)
     {
-        if (!template) return;
+        if (!template || !template.ActiveSelf) return;
         foreach (var component in template.components)
             foreach (var field in FieldsOf(component.GetType()))
                 switch (field.GetValue(component))

@@ -27,7 +27,7 @@ public class PictureWarmUpTests : EngineTest
     }
 
     [Fact]
-    public void A_template_gives_every_picture_its_objects_hold_once_children_and_lists_included()
+    public void A_template_gives_every_picture_its_active_objects_hold_once_children_and_lists_included()
     {
         Sprite a = new(8, 8) { Name = "a" }, b = new(8, 8) { Name = "b" }, c = new(8, 8) { Name = "c" };
         var root = GameObject.CreateTemplate("level");
@@ -37,6 +37,9 @@ public class PictureWarmUpTests : EngineTest
         holder.open = b;
         holder.frames.AddRange([c, a]);
         GameObject.CreateTemplate("button", child).AddComponent<Image>().Sprite = b;
+        var closed = GameObject.CreateTemplate("closedPanel", root);
+        closed.AddComponent<Image>().Sprite = new Sprite(8, 8) { Name = "hidden" };
+        closed.SetActive(false);
 
         PictureWarmUp.RequestFrom(root);
         PictureWarmUp.RequestFrom(root); // asked twice: still read once
