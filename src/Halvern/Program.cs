@@ -40,8 +40,12 @@ public static class Program
 
         try
         {
-            using var game = new DesktopGame(options, settings, Boot, script);
+            var game = new DesktopGame(options, settings, Boot, script);
             game.Run();
+            // The run is over and saved (the engine's quit wrote the stores; the log and analytics files write
+            // through). Closing the window system from here can hang inside a software graphics driver, which joins
+            // its render threads when the display closes, so the process ends now and the system frees the rest.
+            Environment.Exit(game.ExitCode);
             return game.ExitCode;
         }
         catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or PlatformNotSupportedException)
