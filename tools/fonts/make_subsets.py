@@ -31,6 +31,8 @@ CJK_COLLECTION = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc"
 FONTS = [
     ("NotoSans-Regular.ttf", os.path.join(CORE, "NotoSans-Regular.ttf"), None, "latin"),
     ("NotoSansThai-Regular.ttf", os.path.join(CORE, "NotoSansThai-Regular.ttf"), None, "thai"),
+    ("NotoSansArabic-Regular.ttf", os.path.join(CORE, "NotoSansArabic-Regular.ttf"), None, "arabic"),
+    ("NotoSansHebrew-Regular.ttf", os.path.join(CORE, "NotoSansHebrew-Regular.ttf"), None, "hebrew"),
     ("NotoSansCJKsc-Regular.ttf", CJK_COLLECTION, "Noto Sans CJK SC", "sc"),
     ("NotoSansCJKtc-Regular.ttf", CJK_COLLECTION, "Noto Sans CJK TC", "tc"),
     ("NotoSansCJKjp-Regular.ttf", CJK_COLLECTION, "Noto Sans CJK JP", "jp"),
@@ -41,6 +43,9 @@ CJK_ROLES = ("sc", "tc", "jp", "kr")
 # Spaces are whitespace, so the gathering skips them, yet every font needs their advances.
 ALWAYS = {0x20, 0xA0}
 CJK_ALWAYS = {0x3000}
+# The renderer joins Arabic letters itself by drawing their presentation forms (Forms-B, and the two joining
+# forms of alef maksura from Forms-A), so the Arabic font keeps all of them whatever the texts hold.
+ARABIC_FORMS = set(range(0xFE70, 0xFEFD)) | {0xFBE8, 0xFBE9}
 
 
 # Our text renderer does no shaping, so the Thai font's positional alternates get private-use code points the
@@ -83,6 +88,14 @@ def is_kana(cp):
 def is_han(cp):
     return (0x2E80 <= cp <= 0x2FDF or 0x3400 <= cp <= 0x4DBF or 0x4E00 <= cp <= 0x9FFF
             or 0xF900 <= cp <= 0xFAFF or 0x20000 <= cp <= 0x3FFFF)
+
+
+def is_arabic(cp):
+    return 0x0600 <= cp <= 0x06FF or 0x0750 <= cp <= 0x077F or 0xFB50 <= cp <= 0xFDFF or 0xFE70 <= cp <= 0xFEFF
+
+
+def is_hebrew(cp):
+    return 0x0590 <= cp <= 0x05FF or 0xFB1D <= cp <= 0xFB4F
 
 
 def is_cjk_symbol(cp):
@@ -150,7 +163,8 @@ def font_number(path, family):
 
 def sort_by_script(sections, latin_cmap, thai_cmap):
     """Code points per role. Han goes to its own section's script, or to every Han font for shared text."""
-    roles = {role: set(ALWAYS) for role in ("latin", "thai", *CJK_ROLES)}
+    roles = {role: set(ALWAYS) for role in ("latin", "thai", "arabic", "hebrew", *CJK_ROLES)}
+    roles["arabic"] |= ARABIC_FORMS
     for role in CJK_ROLES:
         roles[role] |= CJK_ALWAYS
     for section, text in sections:
@@ -158,7 +172,11 @@ def sort_by_script(sections, latin_cmap, thai_cmap):
             if not wanted(ch):
                 continue
             cp = ord(ch)
-            if is_hangul(cp):
+            if is_arabic(cp):
+                roles["arabic"].add(cp)
+            elif is_hebrew(cp):
+                roles["hebrew"].add(cp)
+            elif is_hangul(cp):
                 roles["kr"].add(cp)
             elif is_kana(cp):
                 roles["jp"].add(cp)
@@ -191,6 +209,25 @@ def subset(source, family, codepoints, target):
         subprocess.run(args, check=True)
     finally:
         os.unlink(unicodes_file)
+
+
+# The renderer sizes each font by its ascent-to-descent height, and the Arabic font's is much taller than the Latin
+# font's (room for stacked marks), so its letters came out at about half the size of the Latin ones beside them.
+# Its line metrics are set to the Latin font's, shrunk so its letters draw this much larger than at the Latin scale,
+# with the baseline where the Latin font puts it.
+ARABIC_SCALE = 1.2
+
+
+def match_latin_metrics(path, latin_source, scale):
+    latin = TTFont(latin_source)
+    font = TTFont(path, recalcTimestamp=False)
+    ascent = round(latin["hhea"].ascent / scale)
+    descent = round(latin["hhea"].descent / scale)
+    font["hhea"].ascent, font["hhea"].descent, font["hhea"].lineGap = ascent, descent, 0
+    os2 = font["OS/2"]
+    os2.sTypoAscender, os2.sTypoDescender, os2.sTypoLineGap = ascent, descent, 0
+    os2.usWinAscent, os2.usWinDescent = ascent, -descent
+    font.save(path)
 
 
 def cff_to_truetype(path):
@@ -257,6 +294,8 @@ def main():
         else:
             subset(source, family, roles[role], target)
         cff_to_truetype(target)
+        if role == "arabic":
+            match_latin_metrics(target, FONTS[0][1], ARABIC_SCALE)
         font_cmap = cmap_of(target)
         covered |= font_cmap
         print(f"{name:28} {len(font_cmap):5} characters {os.path.getsize(target) // 1024:6} KB")

@@ -76,7 +76,7 @@ internal sealed class ScenePainter
         if (ReferenceEquals(key.From, shown) && key.Start == run.Start && key.Length == run.Length) return cache.Texts[index];
         var cut = run.Start == 0 && run.Length == shown.Length ? shown : shown.Substring(run.Start, run.Length);
         cache.Keys[index] = (shown, run.Start, run.Length);
-        return cache.Texts[index] = ctx.TextRenderer.Prepare(cut);
+        return cache.Texts[index] = ctx.TextRenderer.Prepare(cut, layout.Lines[run.Line].RightToLeft);
     }
 
     void DrawQuad(in WorldQuad q)

@@ -2,6 +2,7 @@ using System.Text.Json;
 using FontStashSharp;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
+using Halvern.Engine.UI;
 
 namespace Halvern.Engine.Desktop.Text;
 
@@ -109,13 +110,16 @@ public sealed class FontLibrary : IDisposable
     bool? placesThaiMarks;
 
     /// <summary>
-    /// The text as it is drawn: Thai marks swapped for the Thai font's placed alternates, when the bundled Thai font
-    /// carries them (an older font without them draws the plain marks).
+    /// The text as it is drawn: Thai marks swapped for the Thai font's placed alternates (when the bundled Thai font
+    /// carries them; an older font without them draws the plain marks), Arabic letters joined and right-to-left
+    /// text put in visual order. <paramref name="rightToLeft"/> is the direction of the paragraph a line or run
+    /// comes from; null takes it from the text itself. Widths do not depend on it, only the order does.
     /// </summary>
-    public string Prepare(string text)
+    public string Prepare(string text, bool? rightToLeft = null)
     {
         placesThaiMarks ??= Covers(ThaiMarks.Raised + 0x48);
-        return placesThaiMarks.Value ? ThaiMarks.Place(text) : text;
+        var placed = placesThaiMarks.Value ? ThaiMarks.Place(text) : text;
+        return BidiText.ToVisual(placed, rightToLeft);
     }
 
     /// <summary>True when some bundled font has a glyph for the code point.</summary>

@@ -23,8 +23,9 @@ public sealed class TextRenderer
     /// <summary>The width of one line of text at a pixel size (0 without fonts).</summary>
     public float MeasureWidth(string text, float pixelSize) => Font(pixelSize)?.MeasureString(fonts.Prepare(text)).X ?? 0f;
 
-    /// <summary>A text as the fonts draw it (Thai marks placed); the same string when nothing changes.</summary>
-    public string Prepare(string text) => fonts.Prepare(text);
+    /// <summary>A text as the fonts draw it (Thai marks placed, Arabic joined, right to left in visual order); the
+    /// same string when nothing changes. <paramref name="rightToLeft"/>: the direction of its paragraph, when known.</summary>
+    public string Prepare(string text, bool? rightToLeft = null) => fonts.Prepare(text, rightToLeft);
 
     /// <summary>One run of text from its line's top-left, in an already premultiplied colour.</summary>
     internal void DrawRun(SpriteBatch batch, string run, float pixelSize, XVec topLeft, float rotation, XColor colour) =>

@@ -33,6 +33,20 @@ public class FontCoverageTests
         Assert.True(faults.Count == 0, "Run tools/fonts/build-fonts.sh; characters in no bundled font:\n" + string.Join("\n", faults));
     }
 
+    // Arabic is drawn in its joined presentation forms, which the texts themselves never hold.
+    [Fact]
+    public void Every_joined_form_of_the_arabic_texts_is_in_a_bundled_font()
+    {
+        string folder = Path.Combine(RepositoryFolders.Resources, "Localization");
+        var faults = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order())
+        {
+            var missing = Fonts.Missing(Halvern.Engine.UI.ArabicShaping.Shape(File.ReadAllText(file)));
+            if (missing.Count > 0) faults.Add($"{Path.GetRelativePath(folder, file)}: {Describe(missing)}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void Language_menu_names_are_in_a_bundled_font()
     {
@@ -55,6 +69,9 @@ public class FontCoverageTests
     [InlineData("NotoSans-Regular.ttf", "AéẫЖ€")]
     [InlineData("NotoSans-Bold.ttf", "AéẫЖ€")]
     [InlineData("NotoSansThai-Regular.ttf", "ไทยก")]
+    [InlineData("NotoSansArabic-Regular.ttf", "عربي؟\uFEDF\uFEE0\uFEFB\uFE8E\uFBE8")]
+    [InlineData("NotoSansHebrew-Regular.ttf", "עברית")]
+    [InlineData("NotoSans-Regular.ttf", "ΕλληνικάĞşİıłőűșțąėįųžð")]
     [InlineData("NotoSansCJKsc-Regular.ttf", "简体们说。")]
     [InlineData("NotoSansCJKtc-Regular.ttf", "繁體們說")]
     [InlineData("NotoSansCJKjp-Regular.ttf", "日本語あア")]
@@ -69,7 +86,8 @@ public class FontCoverageTests
     public void Fonts_json_gives_the_fallback_order_and_lists_every_font()
     {
         Assert.Equal(
-            ["NotoSans-Regular.ttf", "NotoSansThai-Regular.ttf", "NotoSansCJKsc-Regular.ttf",
+            ["NotoSans-Regular.ttf", "NotoSansThai-Regular.ttf", "NotoSansArabic-Regular.ttf",
+             "NotoSansHebrew-Regular.ttf", "NotoSansCJKsc-Regular.ttf",
              "NotoSansCJKtc-Regular.ttf", "NotoSansCJKjp-Regular.ttf", "NotoSansCJKkr-Regular.ttf"],
             Fonts.Regular);
         Assert.Equal("NotoSans-Bold.ttf", Fonts.Bold[0]);

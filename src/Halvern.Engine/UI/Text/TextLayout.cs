@@ -14,6 +14,9 @@ public enum TextAnchor
 public readonly record struct TextLine(int Start, int Length, float X, float Top, float Width, float Height, int FirstRun, int RunCount)
 {
     public float Bottom => Top - Height;
+
+    /// <summary>The line belongs to an Arabic or Hebrew paragraph: it is drawn in visual order, its runs from the right.</summary>
+    public bool RightToLeft { get; init; }
 }
 
 /// <summary>
@@ -196,9 +199,20 @@ public sealed class TextLayout
             _ => rect.YMin + total,
         };
         int spanIndex = 0;
+        int paragraphStart = -1;
+        bool rightToLeft = false;
         for (int li = 0; li < breaks.Count; li++)
         {
             var (start, length) = breaks[li];
+            int ps = start == 0 ? 0 : text.LastIndexOf('\n', start - 1) + 1;
+            if (ps != paragraphStart)
+            {
+                // A paragraph's direction comes from its first letter, so a wrapped line that starts with a Latin
+                // word still reads right to left inside an Arabic paragraph.
+                paragraphStart = ps;
+                int pe = text.IndexOf('\n', ps);
+                rightToLeft = BidiText.IsRightToLeftParagraph(text.AsSpan(ps, (pe < 0 ? text.Length : pe) - ps));
+            }
             float width = m.MeasureWidth(text.AsSpan(start, length), size);
             float x = column switch
             {
@@ -215,11 +229,13 @@ public sealed class TextLayout
                 var sp = spans[si];
                 int rs = Math.Max(sp.Start, start), re = Math.Min(sp.End, end);
                 if (re <= rs) continue;
-                float rx = x + m.MeasureWidth(text.AsSpan(start, rs - start), size);
+                float before = m.MeasureWidth(text.AsSpan(start, rs - start), size);
                 float rw = m.MeasureWidth(text.AsSpan(rs, re - rs), size);
+                // Right to left, the text before a run stands to its right.
+                float rx = rightToLeft ? x + width - before - rw : x + before;
                 runs.Add(new TextRun(rs, re - rs, rx, rw, sp.HasColor, sp.Color, li));
             }
-            lines.Add(new TextLine(start, length, x, lineTop, width, LineHeight, firstRun, runs.Count - firstRun));
+            lines.Add(new TextLine(start, length, x, lineTop, width, LineHeight, firstRun, runs.Count - firstRun) { RightToLeft = rightToLeft });
         }
     }
 
@@ -244,7 +260,8 @@ public sealed class TextLayout
             if (index <= line.Start + line.Length)
             {
                 int n = Math.Clamp(index - line.Start, 0, line.Length);
-                return new Vector2(line.X + m.MeasureWidth(Shown.AsSpan(line.Start, n), FontSize), line.Top);
+                float before = m.MeasureWidth(Shown.AsSpan(line.Start, n), FontSize);
+                return new Vector2(line.RightToLeft ? line.X + line.Width - before : line.X + before, line.Top);
             }
         }
         var last = lines[^1];

@@ -23,6 +23,7 @@ public class AnswerLevelTests
     [InlineData(27, "? ", false)]
     [InlineData(27, "??", false)]
     [InlineData(27, "？", false)]            // the full-width sign is another character
+    [InlineData(27, "؟", true)]              // the Arabic question mark ends a question in Arabic
     [InlineData(53, "u", true)]              // upper-cased before the compare
     [InlineData(53, "U", true)]
     [InlineData(53, "u ", false)]
