@@ -200,11 +200,12 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         }
         FollowTargetFrameRate();
         if (options.FixedStep) fixedClock.Advance(1.0 / settings.TargetFrameRate);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         frameWatch.Restart();
         lastStepTime = realClock.Seconds;
         engine.StepFrame();
         frameWatch.Stop();
-        stats.AddFrame(frameWatch.Elapsed.TotalMilliseconds);
+        stats.AddFrame(frameWatch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         // A frame the engine left undrawn (a scene settling) is not shown: the window keeps its last picture.
         if (!engine.FrameDrawn) SuppressDraw();
         else drawnSinceStep = false;

@@ -8,11 +8,17 @@ public sealed class FrameStats
 {
     readonly List<double> frameMs = new();
     readonly List<double> presentMs = new();
+    readonly List<double> allocatedBytes = new();
 
     public double? FirstFrameMs { get; private set; }
 
-    /// <summary>One frame's update and draw (the engine's whole frame, drawing included).</summary>
-    public void AddFrame(double ms) => frameMs.Add(ms);
+    /// <summary>One frame's update and draw (the engine's whole frame, drawing included), and the bytes it allocated
+    /// on the main thread.</summary>
+    public void AddFrame(double ms, long allocated = 0)
+    {
+        frameMs.Add(ms);
+        allocatedBytes.Add(allocated);
+    }
 
     /// <summary>The hand-over of the drawn frame to the display (where a software renderer finishes its work).</summary>
     public void AddPresent(double ms) => presentMs.Add(ms);
@@ -48,6 +54,7 @@ public sealed class FrameStats
         return string.Create(CultureInfo.InvariantCulture,
             $"bench: frames={frameMs.Count} median_ms={Pct(frames, 0.5):0.000} p95_ms={Pct(frames, 0.95):0.000} " +
             $"with_present_median_ms={Pct(whole, 0.5):0.000} with_present_p95_ms={Pct(whole, 0.95):0.000} " +
+            $"alloc_median_B={Pct(Steady(allocatedBytes), 0.5):0} alloc_p95_B={Pct(Steady(allocatedBytes), 0.95):0} " +
             $"first_frame_ms={FirstFrameMs ?? -1:0} peak_rss_mb={PeakResidentMb():0.0} managed_heap_mb={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0}");
     }
 

@@ -60,8 +60,12 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     List<RenderView> Views()
     {
         views.Clear();
-        foreach (var cam in Camera.AllCameras)
+        var cameras = Camera.AllCameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
             views.Add(new RenderView(cam.Transform.Position, cam.OrthographicSize, cam.BackgroundColor));
+        }
         if (views.Count == 0) views.Add(RenderView.Reference with { Background = EColor.Black });
         return views;
     }
@@ -121,8 +125,10 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
     void DrawViews(int w, int h, bool clearByFill)
     {
         bool first = true;
-        foreach (var view in Views())
+        var all = Views();
+        for (int v = 0; v < all.Count; v++)
         {
+            var view = all[v];
             bool clear = first || view.ClearsBackground;
             first = false;
             if (clear && !clearByFill) device.Clear(ToXna(view.Background));
