@@ -25,7 +25,7 @@ public class LevelBenchmarks
     readonly UiDrawList ui = new();
 
     /// <summary>The level templates with the most objects and components.</summary>
-    [Params(13, 4, 12, 31)]
+    [Params(52, 45, 75, 13)]
     public int LevelId;
 
     [GlobalSetup]
