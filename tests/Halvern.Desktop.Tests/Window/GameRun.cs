@@ -61,7 +61,16 @@ public sealed partial class GameRun
     /// <summary>As <see cref="StartWithScript(VirtualDisplay, string?, string[])"/>; <paramref name="whileRunning"/> runs once
     /// the window is up (real time, no fixed step) with the window's place on the display, for tests that send real
     /// input to it.</summary>
-    public static GameRun StartWithScript(VirtualDisplay display, string? script, Action<(int X, int Y, int Pid)>? whileRunning, params string[] args)
+    public static GameRun StartWithScript(VirtualDisplay display, string? script, Action<(int X, int Y, int Pid)>? whileRunning, params string[] args) =>
+        StartIn(display, null, script, whileRunning, args);
+
+    /// <summary>As <see cref="StartWithScript(VirtualDisplay, string?, string[])"/> with more environment variables
+    /// (LANG=de_DE.UTF-8, for a run in a desktop's language).</summary>
+    public static GameRun StartWithEnvironment(VirtualDisplay display, IReadOnlyDictionary<string, string> environment, string? script, params string[] args) =>
+        StartIn(display, environment, script, null, args);
+
+    static GameRun StartIn(VirtualDisplay display, IReadOnlyDictionary<string, string>? environment, string? script,
+        Action<(int X, int Y, int Pid)>? whileRunning, string[] args)
     {
         var work = Directory.CreateTempSubdirectory("halvern-window-").FullName;
         var shot = Path.Combine(work, "shot.png");
@@ -87,6 +96,7 @@ public sealed partial class GameRun
         }
         info.Environment["DISPLAY"] = display.Name;
         info.Environment["XDG_DATA_HOME"] = Path.Combine(work, "xdg");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
 
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
