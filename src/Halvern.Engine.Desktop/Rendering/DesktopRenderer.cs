@@ -182,7 +182,9 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         float ly = y + pad;
         foreach (var line in lines)
         {
-            Label(line, x + pad, ly, size, -1);
+            // Arabic and Hebrew lines start at the card's right edge.
+            if (Halvern.Engine.UI.BidiText.IsRightToLeftParagraph(line)) Label(line, x + cardW - pad, ly, size, 1);
+            else Label(line, x + pad, ly, size, -1);
             ly += size * 1.45f;
         }
     }
