@@ -22,6 +22,8 @@ public class Level75Controller : LevelBaseController
     public Button spinBtn = null;
     public Spin spin = null;
     public Label textNumberReward = null;
+    /// <summary>The popup's picture of what was won: the winning cell's own picture, so "+1" reads as one hint.</summary>
+    public Image prizePicture = null;
     public GameObject popupReward = null;
     public Label textNoThanks = null;
     public LuckySpinData _luckySpinData;
@@ -121,7 +123,17 @@ public class Level75Controller : LevelBaseController
             if (spin) spin.LoadReward();
             if (popupReward) popupReward.Show();
             if (textNumberReward) textNumberReward.Text = "+" + UtilityGame.ConvertKMT(luckySpinItem.item.value);
+            ShowPrizePicture(luckySpinItem);
         });
+    }
+
+    // Row i of the table is drawn in cell i, so the winning row's cell holds the prize's picture.
+    void ShowPrizePicture(LuckySpinItem won)
+    {
+        if (!prizePicture || !spin || spin._rewardItems == null) return;
+        int i = LuckySpinData?.luckySpinItems?.IndexOf(won) ?? -1;
+        var cell = i >= 0 && i < spin._rewardItems.Length ? spin._rewardItems[i] : null;
+        if (cell && cell.rewardImg) prizePicture.Sprite = cell.rewardImg.Sprite;
     }
 
     public void CloseReward() => ClickCorrect();

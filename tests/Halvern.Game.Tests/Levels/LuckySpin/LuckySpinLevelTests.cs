@@ -65,6 +65,7 @@ public class LuckySpinLevelTests
         Assert.InRange(Vector3.Dot(p.Find($"cell{slot}").Transform.Up, Vector3.UnitY), 0.999f, 1.001f);
         Assert.Equal((points + (prize.id == 0 ? prize.value : 0), hints + (prize.id == 1 ? prize.value : 0)), (Points, Hints));
         Assert.Equal("+" + prize.value, Text(p, "prizeAmount"));
+        Assert.Same(p.Find($"cell{slot}").GetComponent<Image>().Sprite, p.Find("prizePic").GetComponent<Image>().Sprite);
         Assert.True(p.InPlay, "the spin itself never wins");
         Assert.Equal(0, p.LevelWins);
     }
@@ -85,12 +86,13 @@ public class LuckySpinLevelTests
     }
 
     [Fact]
-    public void A_hint_prize_shows_its_amount_in_the_popup()
+    public void A_hint_prize_shows_the_hint_picture_and_its_amount_in_the_popup()
     {
         using var p = Open("slot,resource,rate\n1,Resources:Gold:50,0\n2,Resources:Hint:2,1\n");
         long hints = Hints;
         SpinToPopup(p);
         Assert.Equal("+2", Text(p, "prizeAmount"));
+        Assert.Equal("reward_hint", p.Find("prizePic").GetComponent<Image>().Sprite.Name);   // not the coin it starts with
         Assert.Equal(hints + 2, Hints);
     }
 
