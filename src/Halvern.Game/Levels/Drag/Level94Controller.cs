@@ -5,7 +5,8 @@ namespace Orvane.Levels;
 /// <summary>What hides in the dark shows only while the light is close to it.</summary>
 public class Level94Controller : LevelBaseController
 {
-    const float Reach = 0.6f;
+    /// <summary>How near the light must come; the candle's drawn glow has this radius.</summary>
+    public const float Reach = 0.6f;
 
     public Transform glass = null;
     public GameObject target = null;
