@@ -106,10 +106,13 @@ public class DragLevelTests
 
         play.Drag("ventCover", "ventAside");
         Assert.True(play.Shown("ventOpen"));
+        Assert.False(play.Shown("ventCover"));               // the cover rests beside the vent, not back over it
+        DragPlay.AssertClose(DragPlay.At(play, "ventAside"), DragPlay.At(play, "ventOpen"));
         Assert.True(play.Shown("impostor"));
         play.Run(2.2f);
-        Assert.True(play.Find("crewRed").Transform.Position.X <= -4.9f);
-        Assert.True(play.Find("crewBlue").Transform.Position.X >= 4.9f);
+        // The crew run right off the 10.8-unit-wide screen.
+        Assert.True(play.Find("crewRed").Transform.Position.X <= -5.4f - 1.4f);
+        Assert.True(play.Find("crewBlue").Transform.Position.X >= 5.4f + 1.4f);
         Assert.Equal("Jump", play.Find("impostor").GetComponent<SkeletonGraphic>().AnimationState.CurrentAnimationName);
         Assert.Equal(1, LevelPlay.Played("wrong"));
 
