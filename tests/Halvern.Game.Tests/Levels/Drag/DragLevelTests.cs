@@ -212,11 +212,13 @@ public class DragLevelTests
         play.Tap("bullAngry");                               // tapping the bull is a wrong try
         AssertWrongTry(play, 1);
 
-        play.DragBy("manScared", new Vector2(-1f, 3f));     // shirt taken, but let go far from the bull: it is gone again
+        play.DragBy("manScared", new Vector2(-1f, 3f));     // shirt taken, but let go far from the bull: back on the man
         Assert.False(play.Shown("shirt"));
+        Assert.True(play.Shown("manShirt"));
         Assert.True(play.InPlay);
 
         play.Hold("manScared", "bullHorns");
+        Assert.False(play.Shown("manShirt"));                // one red shirt: the man took his off
         Assert.True(play.Shown("bullCalm"));
         Assert.True(play.Shown("manCalm"));
         Assert.False(play.Shown("bullAngry"));
