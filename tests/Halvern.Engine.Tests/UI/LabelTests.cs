@@ -43,6 +43,18 @@ public class LabelTests : UiTest
         var top = over.Layout.Lines[0].Top - 10;
         Assert.True(over.HitsLocalPoint(new Vector2(gap.X + 5, top)));
         Assert.False(over.HitsLocalPoint(new Vector2(over.Layout.Runs[0].X + 5, top)));
+
+        // A padding widens the hold on the visible word on every side, and only there.
+        var line = over.Layout.Lines[0];
+        var above = new Vector2(word.X + word.Width / 2f, line.Top + 20);
+        var left = new Vector2(word.X - 20, top);
+        Assert.False(over.HitsLocalPoint(above));
+        over.RaycastPadding = 30;
+        Assert.True(over.HitsLocalPoint(above));
+        Assert.True(over.HitsLocalPoint(left));
+        Assert.True(over.HitsLocalPoint(new Vector2(word.X + word.Width + 20, line.Bottom - 20)));
+        Assert.False(over.HitsLocalPoint(new Vector2(word.X - 40, top)));
+        Assert.False(over.HitsLocalPoint(new Vector2(over.Layout.Runs[0].X + 5, top)));
     }
 
     [Theory]

@@ -19,6 +19,9 @@ public class Label : Graphic
     internal bool bestFit;
     internal int minSize = 10;
     internal int maxSize = 40;
+    // How far around its visible words the label still takes the pointer, in its own units: a short word that is
+    // dragged needs more to hold on to than its glyphs.
+    internal float raycastPadding;
 
     [NonSerialized] readonly TextLayout layout = new();
     [NonSerialized] readonly List<ColorSpan> spans = new();
@@ -49,6 +52,7 @@ public class Label : Graphic
     public bool BestFit { get => bestFit; set => Set(ref bestFit, value); }
     public int MinSize { get => minSize; set => Set(ref minSize, value); }
     public int MaxSize { get => maxSize; set => Set(ref maxSize, value); }
+    public float RaycastPadding { get => raycastPadding; set => raycastPadding = value; }
 
     void Set<T>(ref T field, T value)
     {
@@ -121,7 +125,7 @@ public class Label : Graphic
     }
 
     /// <summary>Text catches the pointer on its visible characters only, so an invisible span lets it through.</summary>
-    public override bool HitsLocalPoint(Vector2 local) => Layout.HitsVisibleText(local, color);
+    public override bool HitsLocalPoint(Vector2 local) => Layout.HitsVisibleText(local, color, raycastPadding);
 
     /// <summary>Where a caret before character <paramref name="index"/> of the shown text stands, in the label's space (x, line top).</summary>
     public Vector2 CaretPosition(int index) => Layout.CaretPosition(index, TextMetrics.Measurer);

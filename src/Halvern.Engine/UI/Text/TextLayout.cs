@@ -239,14 +239,15 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>Whether a point of the label's space lies on a visible run (invisible spans let the pointer through).</summary>
-    public bool HitsVisibleText(Vector2 p, Color labelColor)
+    /// <summary>Whether a point of the label's space lies on a visible run, or within <paramref name="padding"/> of
+    /// one (invisible spans let the pointer through).</summary>
+    public bool HitsVisibleText(Vector2 p, Color labelColor, float padding = 0f)
     {
         foreach (var r in runs)
         {
             if (r.ColorOn(labelColor).A <= 0f) continue;
             var line = lines[r.Line];
-            if (p.X >= r.X && p.X < r.X + r.Width && p.Y <= line.Top && p.Y > line.Bottom) return true;
+            if (p.X >= r.X - padding && p.X < r.X + r.Width + padding && p.Y <= line.Top + padding && p.Y > line.Bottom - padding) return true;
         }
         return false;
     }

@@ -152,8 +152,11 @@ public class DragLevelTests
         Assert.True(play.InPlay);                            // the water is the answer
         Assert.Equal(1, LevelPlay.Played("wrong"));
 
+        Assert.True(play.Shown("tapCue"), "the water shows it is to be clicked");
         play.Tap("water");
         AssertWon(play);
+        Assert.True(play.Shown("duckDrinking"));
+        Assert.False(play.Shown("tapCue"));
     }
 
     [Fact]
@@ -179,9 +182,11 @@ public class DragLevelTests
         AssertWrongTry(play, 1);
         play.Run(0.6f);
 
+        Assert.False(play.Shown("dogAtBone"));
         play.DragFrom(play.ScreenOfVisibleText("titleDrag"), "bone");
         play.Run(0.2f);
         AssertWon(play);
+        Assert.True(play.Shown("dogAtBone"), "the word at the bone becomes the dog that gets it");
         Assert.Equal(1, LevelPlay.Played("wrong"));
     }
 
@@ -234,11 +239,16 @@ public class DragLevelTests
         AssertWrongTry(play, 1);
         play.Run(0.6f);
 
+        play.DragBy("sadCloud", new Vector2(-2f, 0f));       // the rain cloud only floats back
+        AssertWrongTry(play, 2);
+        play.Run(0.6f);
+
         play.DragBy("boy", new Vector2(-3.5f, 0f));
         AssertWon(play);
+        Assert.False(play.Shown("girlSad"));
         Assert.True(play.Shown("heart"));
         Assert.False(play.Shown("sadCloud"));
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        Assert.Equal(2, LevelPlay.Played("wrong"));
     }
 
     [Fact]
