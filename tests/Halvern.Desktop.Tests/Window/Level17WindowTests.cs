@@ -10,10 +10,10 @@ public class Level17WindowTests(VirtualDisplay display)
         var data = Directory.CreateTempSubdirectory("halvern-level17-").FullName;
         try
         {
-            // Points in the 1080 x 1920 reference, y down: the banana at the lower right, the monkey right of centre.
+            // Points in the 1080 x 1920 reference, y down: the banana up in the tree at the left, the monkey right of centre.
             var script = """
                 # the play scene is up by frame 200; feed the monkey
-                240 drag 870 1410 720 960 12
+                240 drag 340 740 720 960 12
                 """;
             var run = GameRun.StartWithScript(display, script, "--scene", "Home", "--level", "17", "--data-dir", data, "--frames", "360", "SHOT@290");
             Assert.True(run.ExitCode == 0, run.Output);
