@@ -166,6 +166,9 @@ public class DragLevelTests
         play.Drag("bone", "monkeyPuzzled");
         AssertWrongTry(play, 1);
         play.Run(0.6f);
+        play.Drag("croissant", "monkeyPuzzled");             // yellow and curved, but no banana
+        AssertWrongTry(play, 2);
+        play.Run(0.6f);
 
         play.Drag("banana", "monkeyPuzzled");
         Assert.True(play.Shown("monkeyEating"));
@@ -200,6 +203,9 @@ public class DragLevelTests
         play.Drag("bone", "calf");
         AssertWrongTry(play, 1);
         play.Run(0.6f);
+        play.Drag("hay", "calf");                            // cows eat hay, but a calf drinks milk
+        AssertWrongTry(play, 2);
+        play.Run(0.6f);
 
         play.Drag("milk", "calf");
         Assert.Equal(1f, calf.Speed);
@@ -207,6 +213,7 @@ public class DragLevelTests
         Assert.True(play.Shown("cowMaleCrying"));
         play.Run(0.6f);
         AssertWon(play);
+        Assert.Equal(2, LevelPlay.Played("wrong"));
         Assert.True(DragPlay.Apart(play, "milk", "calf") <= 1f, "the milk stays with the calf");
     }
 
@@ -288,6 +295,9 @@ public class DragLevelTests
         play.Drag("pizza", "patient");
         AssertWrongTry(play, 1);
         play.Run(0.6f);
+        play.Drag("thermometer", "patient");                 // it measures the fever, it cures nothing
+        AssertWrongTry(play, 2);
+        play.Run(0.6f);
 
         play.Hold("syringe", "patient");
         Assert.True(play.Shown("cure"));
@@ -296,6 +306,6 @@ public class DragLevelTests
         Assert.False(play.Shown("virus1"));
         Assert.False(play.Shown("virus2"));
         AssertWon(play);
-        Assert.Equal(1, LevelPlay.Played("wrong"));
+        Assert.Equal(2, LevelPlay.Played("wrong"));
     }
 }

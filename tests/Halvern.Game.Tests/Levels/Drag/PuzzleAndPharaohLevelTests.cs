@@ -43,7 +43,7 @@ public class PuzzleAndPharaohLevelTests
     }
 
     [Fact]
-    public void Level86_the_pharaoh_let_go_part_way_goes_back_without_a_wrong_try_and_in_the_sarcophagus_wins()
+    public void Level86_the_pharaoh_let_go_part_way_goes_back_without_a_wrong_try_the_sleeper_is_one_and_the_pharaoh_wins()
     {
         using var play = LevelPlay.Open(86);
         var pharaoh = At(play, "pharaoh");
@@ -52,9 +52,13 @@ public class PuzzleAndPharaohLevelTests
         Assert.Equal(0, LevelPlay.Played("wrong"));
         AssertClose(pharaoh, At(play, "pharaoh"));
 
+        play.Drag("king2", "target");                        // the sleeper does not sleep in a sarcophagus
+        Assert.Equal(1, LevelPlay.Played("wrong"));
+
         play.Drag("pharaoh", "target");
         AssertWonOnce(play);
         AssertClose(At(play, "target"), At(play, "pharaoh"));
-        Assert.Equal(0, LevelPlay.Played("wrong"));
+        Assert.True(play.Shown("pharaohInside"), "the pharaoh lies in the sarcophagus, its outline gone");
+        Assert.Equal(1, LevelPlay.Played("wrong"));
     }
 }

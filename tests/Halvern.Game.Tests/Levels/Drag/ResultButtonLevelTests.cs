@@ -94,6 +94,9 @@ public class ResultButtonLevelTests
         play.DragBy("cloud", new Vector2(1f, -1f));
         Assert.Equal(3, LevelPlay.Played("wrong"));
         play.Run(0.6f);
+        play.Drag("whiteCloud", "target");                   // a cloud without rain showers nothing
+        Assert.Equal(4, LevelPlay.Played("wrong"));
+        play.Run(0.6f);
 
         play.Drag("cloud", "target");
         Assert.True(play.Shown("catWet"));
@@ -103,7 +106,7 @@ public class ResultButtonLevelTests
         AssertClose(cloud, At(play, "cloud"));       // the cloud stays to rain
         play.Run(0.5f);
         AssertWonOnce(play);
-        Assert.Equal(3, LevelPlay.Played("wrong"));
+        Assert.Equal(4, LevelPlay.Played("wrong"));
     }
 
     [Fact]
