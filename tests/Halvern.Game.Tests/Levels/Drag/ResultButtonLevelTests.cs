@@ -41,6 +41,10 @@ public class ResultButtonLevelTests
         play.Drag("pizza", "target");
         Assert.Equal(2, LevelPlay.Played("wrong"));
         play.Run(0.6f);
+        play.Drag("emptyGlass", "target");                  // a glass, but nothing in it to drink
+        Assert.Equal(3, LevelPlay.Played("wrong"));
+        Assert.False(play.Shown("btnTrue"));
+        play.Run(0.6f);
 
         play.Drag("glass", "target");
         Assert.True(play.Shown("btnTrue"));
@@ -53,7 +57,7 @@ public class ResultButtonLevelTests
 
         play.Tap("btnTrue");
         AssertWonOnce(play);
-        Assert.Equal(2, LevelPlay.Played("wrong"));
+        Assert.Equal(3, LevelPlay.Played("wrong"));
     }
 
     [Fact]
