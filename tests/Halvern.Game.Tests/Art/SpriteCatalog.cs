@@ -182,6 +182,7 @@ internal static class SpriteCatalog
         new("broom", 256, 256, true),
         new("candle", 256, 256, true),
         new("drag_candle_glow", 256, 256, false),
+        new("drag_glass_empty", 256, 256, false),
         new("red_apple", 256, 256, true),
         new("balloon", 256, 256, true),
         new("hammer", 256, 256, true),
