@@ -15,8 +15,8 @@ public partial class CultureTablesTests(ITestOutputHelper output)
 {
     static readonly string[] Categories = ["localize", "desktop"];
 
-    // Off while the folders are being written; once every folder has its tables, a missing one fails.
-    static readonly bool EveryFolderHasTables = false;
+    // Every culture folder of the table has its tables: a missing one fails.
+    static readonly bool EveryFolderHasTables = true;
 
     static string Localization => Path.Combine(RepositoryFolders.Resources, "Localization");
 
