@@ -72,10 +72,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
 
     public TextRenderer Text => text;
     public int QuadsLastFrame { get; private set; }
-    /// <summary>Texture changes in the last frame's scene drawing: about the number of sprite batches it took.</summary>
-    public int TextureSwitchesLastFrame { get; private set; }
     public int TexturesLoaded => textures.Count;
-    public int AtlasPages => textures.PageCount;
 
     public void Render()
     {
@@ -83,8 +80,6 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         var (w, h) = box.ViewSize;
         var whole = new Viewport(0, 0, box.WindowWidth, box.WindowHeight);
         context.QuadsDrawn = 0;
-        context.TextureSwitches = 0;
-        context.TextureSwitches = 0;
         // Upright and still, the view is drawn straight into its place in the window; turned or shaking, it is drawn
         // off screen first and then turned into place. The straight way saves a full-window copy and a wait.
         if (box.QuarterTurns % 4 == 0 && state.ShakeOffset == 0f)
@@ -113,8 +108,6 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
             Composite(box, w, h);
         }
         QuadsLastFrame = context.QuadsDrawn;
-        TextureSwitchesLastFrame = context.TextureSwitches;
-        TextureSwitchesLastFrame = context.TextureSwitches;
         DrawDesktopLayer(box);
         // A few pictures a frame of those a coming scene will draw (a 256 px picture takes about 3 ms to read).
         if (PictureWarmUp.Pending > 0) textures.WarmUp(budgetMs: 4);

@@ -38,18 +38,6 @@ public sealed class DrawContext
     public RenderView View { get; private set; }
     public int QuadsDrawn { get; internal set; }
 
-    /// <summary>Changes of texture between draws (text counts as one texture): each ends a sprite batch.</summary>
-    public int TextureSwitches { get; internal set; }
-
-    object? lastTexture;
-
-    void Using(object texture)
-    {
-        if (ReferenceEquals(texture, lastTexture)) return;
-        lastTexture = texture;
-        TextureSwitches++;
-    }
-
     /// <summary>Plain white in the atlas, for boxes and untextured quads.</summary>
     public TextureRegion White => textures.White;
 
@@ -57,7 +45,6 @@ public sealed class DrawContext
 
     internal void BeginBatch()
     {
-        lastTexture = null;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
     }
 
@@ -108,7 +95,6 @@ public sealed class DrawContext
         var anchor = ToPixels(Vector3.Transform(anchorLocal, world));
         float rotation = MathF.Atan2(-ay, ax);
         var scale = new XVec(lenA * w * PixelsPerUnit / source.Width, lenB * h * PixelsPerUnit / source.Height);
-        Using(texture);
         batch.Draw(texture, anchor, source, Premultiplied(color), rotation, XVec.Zero, scale,
             mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
         QuadsDrawn++;
@@ -133,7 +119,6 @@ public sealed class DrawContext
         float pixelSize = fontSize * lenB * PixelsPerUnit;
         if (pixelSize < 1f) return;
         var at = ToPixels(Vector3.Transform(new Vector3(localTopLeft, 0f), world));
-        Using(text);
         text.DrawPreparedRun(batch, run, pixelSize, at, MathF.Atan2(-ay, ax), Premultiplied(color));
         QuadsDrawn++;
     }

@@ -32,9 +32,6 @@ internal sealed class TextureAtlas : IDisposable
         packer = new AtlasPacker(pageWidth, pageHeight);
     }
 
-    /// <summary>Pages held now.</summary>
-    public int PageCount => pages.Count;
-
     /// <summary>A placed picture; give it back with <see cref="Release"/>.</summary>
     public sealed class Entry
     {

@@ -48,9 +48,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures held now (failed reads included).</summary>
     public int Count => byFile.Count;
 
-    /// <summary>Atlas pages held now.</summary>
-    public int PageCount => atlas.PageCount;
-
     /// <summary>Plain white, for boxes and untextured quads.</summary>
     public TextureRegion White { get; }
 
