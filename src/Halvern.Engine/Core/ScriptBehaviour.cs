@@ -18,7 +18,7 @@ public abstract class ScriptBehaviour : Behaviour
 
     protected ScriptBehaviour() { Methods = LifecycleMethods.For(GetType()); }
 
-    /// <summary>Finds and compiles the lifecycle calls of every concrete behaviour type of an assembly ahead of their
+    /// <summary>Finds and binds the lifecycle calls of every concrete behaviour type of an assembly ahead of their
     /// first instance; a start-up worker does it so the first scene does not wait for it. Safe on any thread.</summary>
     public static void PrepareTypesOf(System.Reflection.Assembly assembly)
     {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
@@ -9,7 +8,7 @@ namespace Halvern.Engine.Rendering;
 /// <summary>
 /// Reads and writes the colour and sprite of whatever draws an object: a sprite renderer, a UI image or text, a
 /// skeleton picture — any component with a public read-write <c>Color</c> (or <c>Sprite</c>) property. The accessors
-/// are compiled once per type, so animating them allocates nothing.
+/// are bound once per type, so animating them allocates nothing.
 /// </summary>
 internal static class GraphicAccess
 {
@@ -35,13 +34,18 @@ internal static class GraphicAccess
         var (type, name) = key;
         var prop = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
         if (prop == null || prop.PropertyType != typeof(T) || !prop.CanRead || prop.SetMethod is not { IsPublic: true }) return null;
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(T), "value");
-        var typed = Expression.Convert(target, type);
-        var get = Expression.Lambda<Func<object, T>>(Expression.Property(typed, prop), target).Compile();
-        var set = Expression.Lambda<Action<object, T>>(Expression.Assign(Expression.Property(typed, prop), value), target, value).Compile();
-        return new Accessor<T>(get, set);
+        // Open-instance delegates through a generic helper; the property's declaring type is always a class.
+        var make = typeof(GraphicAccess).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(prop.DeclaringType!, typeof(T));
+        return make.CreateDelegate<Func<PropertyInfo, Accessor<T>>>()(prop);
     });
+
+    static Accessor<T> Bind<TTarget, T>(PropertyInfo prop) where TTarget : class
+    {
+        var get = prop.GetMethod!.CreateDelegate<Func<TTarget, T>>();
+        var set = prop.SetMethod!.CreateDelegate<Action<TTarget, T>>();
+        return new Accessor<T>(target => get((TTarget)target), (target, value) => set((TTarget)target, value));
+    }
 
     public const string ColorProperty = "Color";
     public const string SpriteProperty = "Sprite";

@@ -149,6 +149,65 @@ public class LifecycleTests : EngineTest
         Assert.Contains("InvalidOperationException: boom", Host.Recorder.Errors);
     }
 
+    // Life-cycle methods of every shape a script may give them: returning a value, a reference to a field, a
+    // routine, declared on a generic base, a pause that answers.
+    class ReturnsValue : ScriptBehaviour { int Awake() { Probe.Trace.Add("awake"); return 1; } }
+    class ReturnsRef : ScriptBehaviour
+    {
+        int hits;
+        ref int Awake() { Probe.Trace.Add("awake"); return ref hits; }
+    }
+    class GenericBase<T> : ScriptBehaviour { void Awake() => Probe.Trace.Add($"awake {typeof(T).Name}"); }
+    class ClosesGenericBase : GenericBase<float> { }
+    class AnswersPause : ScriptBehaviour { bool OnApplicationPause(bool paused) { Probe.Trace.Add($"pause {paused}"); return paused; } }
+    class StartsRoutine : ScriptBehaviour
+    {
+        System.Collections.IEnumerator Start()
+        {
+            Probe.Trace.Add("start");
+            yield return null;
+            Probe.Trace.Add("resumed");
+        }
+    }
+
+    [Theory]
+    [InlineData(typeof(ReturnsValue), new[] { "awake" })]
+    [InlineData(typeof(ReturnsRef), new[] { "awake" })]
+    [InlineData(typeof(ClosesGenericBase), new[] { "awake Single" })]
+    [InlineData(typeof(AnswersPause), new[] { "pause False", "pause True" })]
+    [InlineData(typeof(StartsRoutine), new[] { "start", "resumed" })]
+    public void Life_cycle_methods_of_any_shape_are_called(Type type, string[] expected)
+    {
+        new GameObject("X").AddComponent(type);
+        Host.Step();
+        Host.Pause();
+        Host.Step();
+        Assert.Equal(expected, TakeTrace());
+        Assert.Empty(Host.Recorder.Errors);
+    }
+
+    class ThrowsVoid : ScriptBehaviour { void Start() => throw new InvalidOperationException("boom"); }
+    class ThrowsValue : ScriptBehaviour { int Start() => throw new InvalidOperationException("boom"); }
+    class ThrowsRef : ScriptBehaviour { ref int Start() => throw new InvalidOperationException("boom"); }
+    class ThrowsReference : ScriptBehaviour { System.Collections.IEnumerator Start() => throw new InvalidOperationException("boom"); }
+    class ThrowsOnPause : ScriptBehaviour { void OnApplicationPause(bool paused) => throw new InvalidOperationException("boom"); }
+    class ThrowsInVirtual : ScriptBehaviour { protected virtual void Update() { } }
+    class OverrideThrows : ThrowsInVirtual { protected override void Update() => throw new InvalidOperationException("boom"); }
+
+    [Theory]
+    [InlineData(typeof(ThrowsVoid))]
+    [InlineData(typeof(ThrowsValue))]
+    [InlineData(typeof(ThrowsRef))]
+    [InlineData(typeof(ThrowsReference))]
+    [InlineData(typeof(ThrowsOnPause))]
+    [InlineData(typeof(OverrideThrows))]
+    public void A_failing_life_cycle_call_logs_the_script_s_own_exception(Type type)
+    {
+        new GameObject("X").AddComponent(type);
+        Host.Step();
+        Assert.Equal(["InvalidOperationException: boom"], Host.Recorder.Errors);
+    }
+
     class SpawnsInStart : ScriptBehaviour
     {
         void Start() => new GameObject("Late").AddComponent<Probe>();

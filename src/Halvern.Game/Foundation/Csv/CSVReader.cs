@@ -6,14 +6,16 @@ namespace Orvane.Foundation;
 /// Reader of the game's CSV tables: one header row of column names, then one row per record; cells split at
 /// every comma (quotes do not protect one), surrounding quotes dropped, and "|" standing for a comma in a cell.
 /// </summary>
-public static class CSVReader
+public static partial class CSVReader
 {
     public const string LINE_SPLIT_RE = "\r\n|\n\r|\n|\r";
     public const string SPLIT_RE = ",";
     public static readonly char[] TRIM_CHARS = { '"' };
     public const string comma = "|";
 
-    private static readonly Regex LineSplit = new(LINE_SPLIT_RE, RegexOptions.Compiled);
+    // Generated at build time: a compiled regex would emit and JIT its matcher at start-up.
+    [GeneratedRegex(LINE_SPLIT_RE)]
+    private static partial Regex LineSplit();
 
     /// <summary>The rows of a table, in line order; each maps column name to cell.</summary>
     public static List<Dictionary<string, string>> Read(TextAsset data)
@@ -39,7 +41,7 @@ public static class CSVReader
     public static Dictionary<string, List<string>> ReadPro(TextAsset data)
     {
         var columns = new Dictionary<string, List<string>>(StringComparer.Ordinal);
-        var lines = LineSplit.Split(data.Text);
+        var lines = LineSplit().Split(data.Text);
         var header = Regex.Split(lines[0], SPLIT_RE);
         foreach (var name in header)
             if (name.Length > 0 && !columns.ContainsKey(name)) columns.Add(name, new List<string>());
@@ -59,7 +61,7 @@ public static class CSVReader
     /// <summary>The column names of a table's header line, as <see cref="Read(string, bool)"/> without lower-casing sees them.</summary>
     public static string[] Header(string content)
     {
-        var lines = LineSplit.Split(content);
+        var lines = LineSplit().Split(content);
         return lines.Length == 0 ? [] : Regex.Split(lines[0], SPLIT_RE).Select(h => h.Trim(' ')).ToArray();
     }
 
@@ -74,7 +76,7 @@ public static class CSVReader
     private static List<(int Line, Dictionary<string, string> Cells)> ReadNumberedRows(string text, string separator, Func<string, string> columnName)
     {
         var rows = new List<(int, Dictionary<string, string>)>();
-        var lines = LineSplit.Split(text);
+        var lines = LineSplit().Split(text);
         if (lines.Length < 2) return rows;
         var header = Regex.Split(lines[0], separator).Select(columnName).ToArray();
         for (int i = 1; i < lines.Length; i++)
