@@ -14,15 +14,20 @@ public static class StartLevelOption
 {
     public static void Install(int levelId)
     {
+        bool bootSeen = false;
         SceneManager.SceneLoaded += (scene, _) =>
         {
-            if (scene.Name != GameManager.SCENE_BATTLE) return;
+            // Also at the boot scene, once its loading has read the player record: the loading screen then reads
+            // ahead the pictures of this level, not those of the saved one.
+            bool boot = !bootSeen;
+            bootSeen = true;
+            if (scene.Name != GameManager.SCENE_BATTLE && !boot) return;
             var game = GameManager.Instance;
-            var table = game == null || game.segment == null ? null : game.segment.GetLevelDesignConfig();
+            var table = game == null || game.segment == null || game.dataCreatePlayer == null ? null : game.segment.GetLevelDesignConfig();
             int row = table == null ? -1 : table.hintLevels.FindIndex(r => r.levelIdOrigin == levelId);
-            if (row < 0 || game == null)
+            if (row < 0 || game?.dataCreatePlayer == null)
             {
-                Log.Error($"--level {levelId}: the level table has no row for that template; the saved level is played");
+                if (!boot) Log.Error($"--level {levelId}: the level table has no row for that template; the saved level is played");
                 return;
             }
             game.dataCreatePlayer.currentLevel = row + 1;

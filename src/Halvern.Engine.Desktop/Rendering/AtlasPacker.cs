@@ -3,21 +3,24 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Halvern.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Where pictures go in the pages of an atlas. Each page keeps the rectangles still free; a picture takes the free
-/// rectangle it fits most snugly (a freed place of its own size first, as most pictures share a few sizes), and
-/// the rest of that rectangle is cut in two along its shorter leftover. A page is let go with its last picture.
+/// Where pictures go in the pages of an atlas. Each page keeps the rectangles still free; a picture takes a freed
+/// place of its own size first (most pictures share a few sizes), else the free rectangle it fits most snugly among
+/// those that keep the page's texture as short as it is (a page's texture grows in bands as its cells reach further
+/// down), and the rest of that rectangle is cut in two along its shorter leftover. A page is let go with its last picture.
 /// Knows sizes only; <see cref="TextureAtlas"/> holds the pixels.
 /// </summary>
 internal sealed class AtlasPacker
 {
-    readonly int pageWidth, pageHeight;
+    readonly int pageWidth, pageHeight, bandHeight;
     readonly List<Page> pages = new();
     int nextPageId;
 
-    public AtlasPacker(int pageWidth, int pageHeight)
+    /// <param name="bandHeight">The rows a page's texture grows by; a place that needs no new band is preferred.</param>
+    public AtlasPacker(int pageWidth, int pageHeight, int bandHeight = 0)
     {
         this.pageWidth = pageWidth;
         this.pageHeight = pageHeight;
+        this.bandHeight = bandHeight > 0 ? bandHeight : pageHeight;
     }
 
     public int PageCount => pages.Count;
@@ -29,7 +32,11 @@ internal sealed class AtlasPacker
         public readonly int Id = id;
         public readonly List<XRect> Free = [whole];
         public int Live;
+        /// <summary>How far down the page's cells have reached.</summary>
+        public int Reach;
     }
+
+    int Bands(int rows) => (rows + bandHeight - 1) / bandHeight;
 
     /// <summary>A place for a cell of this size: the page's id (a new id means a new page) and the cell.</summary>
     public (int Page, XRect Cell) Place(int width, int height)
@@ -43,9 +50,12 @@ internal sealed class AtlasPacker
             {
                 var r = page.Free[i];
                 if (r.Width < width || r.Height < height) continue;
-                // The snuggest fit: least left over on the shorter side, then on the longer one.
+                // A freed place of this very size first; then a place that does not make the page's texture grow
+                // (it is only as tall as its cells reach, in bands); then the snuggest: least left over on the
+                // shorter side, then on the longer one.
                 int a = r.Width - width, b = r.Height - height;
-                long fit = ((long)Math.Min(a, b) << 32) | (uint)Math.Max(a, b);
+                long growth = Math.Max(0, Bands(r.Y + height) - Bands(page.Reach));
+                long fit = a == 0 && b == 0 ? 0 : 1 + ((growth << 48) | ((long)Math.Min(a, b) << 24) | (uint)Math.Min(Math.Max(a, b), 0xFFFFFF));
                 if (fit >= bestFit) continue;
                 (best, bestIndex, bestFit) = (page, i, fit);
             }
@@ -58,6 +68,7 @@ internal sealed class AtlasPacker
         var free = best.Free[bestIndex];
         best.Free.RemoveAt(bestIndex);
         var cell = new XRect(free.X, free.Y, width, height);
+        best.Reach = Math.Max(best.Reach, cell.Bottom);
         Split(best, free, width, height);
         best.Live++;
         return (best.Id, cell);

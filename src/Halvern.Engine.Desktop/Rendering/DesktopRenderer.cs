@@ -110,8 +110,14 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         QuadsLastFrame = context.QuadsDrawn;
         DrawDesktopLayer(box);
         // A few pictures a frame of those a coming scene will draw (a 256 px picture takes about 3 ms to read).
-        if (PictureWarmUp.Pending > 0) textures.WarmUp(budgetMs: 4);
+        if (PictureWarmUp.Pending > 0)
+        {
+            textures.WarmUp(budgetMs: 4);
+            // The end of a load: what decoding and uploading left free in the C heap goes back.
+            if (PictureWarmUp.Pending == 0) NativeHeap.Trim();
+        }
         if (++frames % 120 == 0) textures.Sweep();
+        textures.EndFrame();
     }
 
     // Each camera over the one before; the first (and any that clears) starts from its background colour.

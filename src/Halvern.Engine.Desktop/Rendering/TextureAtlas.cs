@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
 using XRect = Microsoft.Xna.Framework.Rectangle;
+using Halvern.Engine.Core;
 
 namespace Halvern.Engine.Desktop.Rendering;
 
@@ -10,43 +11,68 @@ public readonly record struct TextureRegion(Texture2D Texture, XRect Bounds);
 /// <summary>
 /// Pictures packed into a few large textures (pages), so a frame that draws many different pictures stays in a
 /// handful of sprite batches: a batch ends at every change of texture. Each picture is ringed by copies of its own
-/// edge pixels, so filtering at its edges never blends in a neighbour. A picture of a quarter of a page or more (a
-/// background) gets a texture of its own.
+/// edge pixels, so filtering at its edges never blends in a neighbour. A page's texture is only as tall as its
+/// pictures reach (in bands, copied into a taller texture as it fills), so a few pictures do not hold a whole page of
+/// memory. A picture of a quarter of a page or more (a background) gets a texture of its own.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
     /// <summary>Edge pixels repeated around each picture.</summary>
     public const int Padding = 2;
 
+    /// <summary>A page's texture grows by bands of this height, so a half-empty page does not hold its full size.</summary>
+    public const int GrowthStep = 256;
+
     readonly GraphicsDevice device;
     readonly int pageWidth, pageHeight;
     readonly AtlasPacker packer;
-    readonly Dictionary<int, Texture2D> pages = new();
+    readonly GlTextureCopy? copier;
+    readonly Dictionary<int, Page> pages = new();
+    // Textures a page grew out of: the frame being drawn may still hold them, so they go after it.
+    readonly List<Texture2D> retired = new();
     XColor[] padded = [];
 
-    public TextureAtlas(GraphicsDevice device, int pageWidth, int pageHeight)
+    /// <param name="copier">Copies a page into its larger successor; without one pages are full size at once.</param>
+    public TextureAtlas(GraphicsDevice device, int pageWidth, int pageHeight, GlTextureCopy? copier)
     {
         this.device = device;
         this.pageWidth = pageWidth;
         this.pageHeight = pageHeight;
-        packer = new AtlasPacker(pageWidth, pageHeight);
+        this.copier = copier;
+        packer = new AtlasPacker(pageWidth, pageHeight, copier == null ? pageHeight : GrowthStep);
+    }
+
+    internal sealed class Page(Texture2D texture)
+    {
+        public Texture2D Texture = texture;
     }
 
     /// <summary>A placed picture; give it back with <see cref="Release"/>.</summary>
     public sealed class Entry
     {
-        internal Entry(TextureRegion region, int? page, XRect cell)
+        readonly Page? page;
+        readonly Texture2D? own;
+        readonly XRect bounds;
+
+        internal Entry(Page? page, Texture2D? own, XRect bounds, int? pageId, XRect cell)
         {
-            Region = region;
-            Page = page;
+            this.page = page;
+            this.own = own;
+            this.bounds = bounds;
+            PageId = pageId;
             Cell = cell;
         }
 
-        public TextureRegion Region { get; }
-        internal int? Page { get; }
+        /// <summary>Where the picture is now: a page's texture changes when the page grows.</summary>
+        public TextureRegion Region => new(page?.Texture ?? own!, bounds);
+        internal int? PageId { get; }
         internal XRect Cell { get; }
+        internal Texture2D? Own => own;
         internal bool Released { get; set; }
     }
+
+    /// <summary>Bytes of texture memory the atlas holds now.</summary>
+    public long TextureBytes { get; private set; }
 
     /// <summary>Places a picture given as premultiplied pixels, rows from the top.</summary>
     public Entry Add(ReadOnlySpan<XColor> pixels, int width, int height)
@@ -60,12 +86,58 @@ internal sealed class TextureAtlas : IDisposable
         {
             var own = new Texture2D(device, width, height);
             own.SetData(pixels[..(width * height)].ToArray());
-            return new Entry(new TextureRegion(own, new XRect(0, 0, width, height)), null, XRect.Empty);
+            TextureBytes += (long)width * height * 4;
+            return new Entry(null, own, new XRect(0, 0, width, height), null, XRect.Empty);
         }
         var (pageId, cell) = packer.Place(cw, ch);
-        if (!pages.TryGetValue(pageId, out var page)) pages[pageId] = page = new Texture2D(device, pageWidth, pageHeight);
-        Upload(page, cell, pixels, width, height);
-        return new Entry(new TextureRegion(page, new XRect(cell.X + Padding, cell.Y + Padding, width, height)), pageId, cell);
+        var page = PageFor(pageId, cell.Bottom);
+        Upload(page.Texture, cell, pixels, width, height);
+        return new Entry(page, null, new XRect(cell.X + Padding, cell.Y + Padding, width, height), pageId, cell);
+    }
+
+    // The page, made or grown so that its texture reaches down to bottom.
+    Page PageFor(int pageId, int bottom)
+    {
+        int wanted = copier == null ? pageHeight : Math.Min(pageHeight, (bottom + GrowthStep - 1) / GrowthStep * GrowthStep);
+        if (!pages.TryGetValue(pageId, out var page))
+        {
+            pages[pageId] = page = new Page(NewPage(wanted));
+            return page;
+        }
+        var old = page.Texture;
+        if (old.Height >= wanted) return page;
+        var grown = NewPage(wanted);
+        if (!copier!.Copy(old, new XRect(0, 0, old.Width, old.Height), grown, 0, 0))
+        {
+            // The driver refused the copy this time: the slow way round, through memory.
+            Log.Warning($"An atlas page was copied through memory to grow from {old.Height} to {wanted} rows");
+            var pixels = new XColor[old.Width * old.Height];
+            old.GetData(pixels);
+            grown.SetData(0, new XRect(0, 0, old.Width, old.Height), pixels, 0, pixels.Length);
+        }
+        page.Texture = grown;
+        Retire(old);
+        Log.Info($"Atlas page {pageId} grew to {wanted} rows");
+        return page;
+    }
+
+    Texture2D NewPage(int height)
+    {
+        TextureBytes += (long)pageWidth * height * 4;
+        return new Texture2D(device, pageWidth, height);
+    }
+
+    void Retire(Texture2D texture)
+    {
+        retired.Add(texture);
+        TextureBytes -= (long)texture.Width * texture.Height * 4;
+    }
+
+    /// <summary>Frees the textures pages grew out of; call when the frame that may draw them is done.</summary>
+    public void EndFrame()
+    {
+        foreach (var texture in retired) texture.Dispose();
+        retired.Clear();
     }
 
     /// <summary>Gives a picture's place back; a page goes when it holds no picture any more.</summary>
@@ -73,14 +145,13 @@ internal sealed class TextureAtlas : IDisposable
     {
         if (entry.Released) return;
         entry.Released = true;
-        if (entry.Page is not int pageId)
+        if (entry.PageId is not int pageId)
         {
-            entry.Region.Texture.Dispose();
+            Retire(entry.Own!);
             return;
         }
         if (!packer.Free(pageId, entry.Cell)) return;
-        pages.Remove(pageId, out var page);
-        page?.Dispose();
+        if (pages.Remove(pageId, out var page)) Retire(page.Texture);
     }
 
     // The picture with its edge pixels repeated into the padding around it.
@@ -102,7 +173,8 @@ internal sealed class TextureAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var page in pages.Values) page.Dispose();
+        EndFrame();
+        foreach (var page in pages.Values) page.Texture.Dispose();
         pages.Clear();
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
@@ -37,19 +36,30 @@ internal sealed class TextureCache : IDisposable
     public TextureCache(GraphicsDevice device)
     {
         this.device = device;
-        atlas = new TextureAtlas(device, PageWidth, PageHeight);
+        atlas = new TextureAtlas(device, PageWidth, PageHeight, GlTextureCopy.TryCreate(device));
         var white = new XColor[4 * 4];
         Array.Fill(white, XColor.White);
-        var square = atlas.Add(white, 4, 4).Region;
-        // The middle of the square: filtering never reaches its edge.
-        White = square with { Bounds = new XRect(square.Bounds.X + 1, square.Bounds.Y + 1, 2, 2) };
+        whiteSquare = atlas.Add(white, 4, 4);
     }
+
+    readonly TextureAtlas.Entry whiteSquare;
 
     /// <summary>Pictures held now (failed reads included).</summary>
     public int Count => byFile.Count;
 
-    /// <summary>Plain white, for boxes and untextured quads.</summary>
-    public TextureRegion White { get; }
+    /// <summary>Plain white, for boxes and untextured quads: the middle of the square, where filtering never
+    /// reaches its edge.</summary>
+    public TextureRegion White
+    {
+        get
+        {
+            var square = whiteSquare.Region;
+            return square with { Bounds = new XRect(square.Bounds.X + 1, square.Bounds.Y + 1, 2, 2) };
+        }
+    }
+
+    /// <summary>Bytes of texture memory the pictures hold.</summary>
+    public long TextureBytes => atlas.TextureBytes;
 
     public TextureRegion? Get(Sprite sprite)
     {
@@ -77,16 +87,10 @@ internal sealed class TextureCache : IDisposable
                 Log.Error($"Sprite '{sprite.Name}' has no picture file; it is not drawn");
                 return null;
             }
-            using var decoded = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            // A pooled buffer: a picture's pixels are large-object garbage otherwise, and a level reads dozens.
-            int count = decoded.Width * decoded.Height;
-            var pixels = ArrayPool<XColor>.Shared.Rent(count);
-            try
-            {
-                decoded.GetData(pixels, 0, count);
-                return atlas.Add(pixels.AsSpan(0, count), decoded.Width, decoded.Height);
-            }
-            finally { ArrayPool<XColor>.Shared.Return(pixels); }
+            // Decoded straight into memory: a texture of its own would only be read back into the page.
+            using var picture = DecodedPicture.Read(stream);
+            picture.PremultiplyAlpha();
+            return atlas.Add(picture.Pixels, picture.Width, picture.Height);
         }
         catch (Exception e)
         {
@@ -94,6 +98,9 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
     }
+
+    /// <summary>Call when a frame is drawn: textures the atlas let go of are freed.</summary>
+    public void EndFrame() => atlas.EndFrame();
 
     /// <summary>Reads pictures asked for ahead of their first draw, for up to <paramref name="budgetMs"/> of this frame.</summary>
     public void WarmUp(double budgetMs)
@@ -126,3 +133,4 @@ internal sealed class TextureCache : IDisposable
         bySprite.Clear();
     }
 }
+

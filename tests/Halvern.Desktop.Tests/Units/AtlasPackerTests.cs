@@ -12,10 +12,12 @@ public class AtlasPackerTests
         (1028, 196), (260, 132), (260, 260), (68, 68), (516, 132), (260, 260), (260, 260), (324, 404), (260, 260),
     ];
 
-    [Fact]
-    public void Cells_stay_inside_their_page_and_never_overlap()
+    [Theory]
+    [InlineData(0)]     // pages full size from the start
+    [InlineData(256)]   // pages whose texture grows in bands of 256 rows
+    public void Cells_stay_inside_their_page_and_never_overlap(int bandHeight)
     {
-        var packer = new AtlasPacker(2048, 1024);
+        var packer = new AtlasPacker(2048, 1024, bandHeight);
         var placed = new List<(int Page, XRect Cell)>();
         for (int round = 0; round < 4; round++)
             foreach (var (w, h) in LevelMix)
@@ -29,6 +31,18 @@ public class AtlasPackerTests
         // Four levels' worth of pictures fill pages well: no more than one page beyond what their area needs.
         long area = placed.Sum(p => (long)p.Cell.Width * p.Cell.Height);
         Assert.InRange(packer.PageCount, 1, (int)(area / (2048 * 1024)) + 2);
+    }
+
+    [Fact]
+    public void A_page_fills_its_first_band_before_it_reaches_into_the_next()
+    {
+        var packer = new AtlasPacker(2048, 1024, bandHeight: 256);
+        // Seven cells of 260 fit across; 260 rows need two bands of 256 anyway, so all seven stay in the top two.
+        var cells = Enumerable.Range(0, 7).Select(_ => packer.Place(260, 260).Cell).ToList();
+        Assert.All(cells, c => Assert.True(c.Bottom <= 512, $"{c} reaches past the second band"));
+        // Small cells then go into the room left beside and below them within those bands, not further down.
+        var small = Enumerable.Range(0, 20).Select(_ => packer.Place(68, 68).Cell).ToList();
+        Assert.All(small, c => Assert.True(c.Bottom <= 512, $"{c} reaches past the second band"));
     }
 
     [Fact]

@@ -217,6 +217,22 @@ public class WindowTests(VirtualDisplay display)
     }
 
     [Fact]
+    public void Atlas_pages_grow_in_the_driver_as_pictures_arrive_and_keep_what_they_hold()
+    {
+        // Sixty different pictures fill a first page to its full height and start a second one. Each sprite's
+        // picture is drawn with its colours: a page that lost its pixels when it grew would draw blank quads.
+        var run = GameRun.Start(display, "--scene", "bench", "--bench-sprites", "120", "--bench-pictures", "60",
+            "--frames", "40", "--log-level", "info", "SHOT@35");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("Atlas page 0 grew to 1024 rows", run.Output);
+        Assert.DoesNotContain("Atlas pages are made full size", run.Output);
+        Assert.DoesNotContain("copied through memory", run.Output);
+        var shot = run.Screenshot!;
+        var (ink, _, _) = shot.Ink(0, 0, shot.Width, shot.Height, shot[2, 2]);
+        Assert.True(ink > shot.Width * shot.Height / 20, $"the sprites are drawn: {ink} pixels differ from the background");
+    }
+
+    [Fact]
     public void A_terminate_signal_quits_through_the_engine()
     {
         var run = GameRun.StartWithScript(display, null, game =>

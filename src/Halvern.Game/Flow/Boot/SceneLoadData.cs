@@ -105,9 +105,10 @@ public class SceneLoadData : ScriptBehaviour
 
     IEnumerator DoLoadTargetLevelAsync(string sceneName)
     {
+        // The level table is read first, so the scene load's collection also sweeps what reading it left behind.
+        WarmUpPlayScreen();
         var load = SceneManager.LoadSceneAsync(sceneName);
         load.AllowSceneActivation = false;
-        WarmUpPlayScreen();
         // With no minimum there is nothing to wait for: the steps below would never reach the point that allows it.
         if (minLoadTime <= 0f) load.AllowSceneActivation = true;
         // The step is counted once it has been waited, so the activation is never allowed before the minimum.
