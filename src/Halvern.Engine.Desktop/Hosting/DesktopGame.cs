@@ -74,6 +74,9 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
             // Scripted runs go as fast as they can; a player's run waits for the display.
             SynchronizeWithVerticalRetrace = !options.FixedStep,
             GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
+            // Everything is drawn in order, back to front, with no masks: a depth and stencil buffer would only be
+            // cleared every frame and hold a window's worth of memory.
+            PreferredDepthStencilFormat = Microsoft.Xna.Framework.Graphics.DepthFormat.None,
         };
         Window.AllowUserResizing = true;
         Window.Title = "Halvern";
