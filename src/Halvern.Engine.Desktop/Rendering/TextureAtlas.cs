@@ -21,7 +21,7 @@ internal sealed class TextureAtlas : IDisposable
     public const int Padding = 2;
 
     /// <summary>A page's texture grows by bands of this height, so a half-empty page does not hold its full size.</summary>
-    public const int GrowthStep = 256;
+    public const int GrowthStep = 128;
 
     readonly GraphicsDevice device;
     readonly int pageWidth, pageHeight;

@@ -94,7 +94,7 @@ public sealed class FontLibrary : IDisposable
                     KernelWidth = 0,
                     KernelHeight = 0,
                     TextureWidth = 1024,
-                    TextureHeight = 1024,
+                    TextureHeight = 512,
                 });
                 system.AddFont(bytes);
                 loaded?.Add(name);
