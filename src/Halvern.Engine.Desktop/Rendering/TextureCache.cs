@@ -11,7 +11,9 @@ namespace Halvern.Engine.Desktop.Rendering;
 /// <summary>
 /// One place in the texture atlas per picture file, read on first draw with premultiplied alpha, shared by every
 /// sprite of that file (a sprite loaded again after an unload finds it). A place is given back once no live sprite
-/// uses it any more: its sprites were destroyed or collected after their asset was unloaded. A picture that cannot
+/// uses it any more (its sprites were destroyed or collected after their asset was unloaded), or once it has gone
+/// undrawn for a while and no object of the loaded scenes holds it: a level played before gives its pictures back,
+/// a closed panel keeps them. A picture let go is read again if it is drawn again. A picture that cannot
 /// be read is logged once and drawn as nothing. A small white square in the atlas draws plain boxes, so they do not
 /// break the batch either.
 /// </summary>
@@ -22,7 +24,14 @@ internal sealed class TextureCache : IDisposable
         public readonly TextureAtlas.Entry? Placed = placed;
         public TextureRegion? Region => Placed?.Region;
         public readonly List<WeakReference<Sprite>> Users = new();
+        /// <summary>The last frame that drew it (or, read ahead, the frame until which it waits to be drawn).</summary>
+        public int LastUsed;
     }
+
+    /// <summary>Frames a picture may go undrawn before it is let go, if nothing in the scenes holds it.</summary>
+    public const int IdleFrames = 120;
+    /// <summary>Frames a picture read ahead is kept for its scene to show, drawn or not.</summary>
+    public const int ReadAheadFrames = 900;
 
     /// <summary>Pages of 2048 x 1024: 21 pictures of 256 x 256, or a background and about fifteen more, share one.</summary>
     public const int PageWidth = 2048, PageHeight = 1024;
@@ -61,10 +70,16 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Bytes of texture memory the pictures hold.</summary>
     public long TextureBytes => atlas.TextureBytes;
 
-    public TextureRegion? Get(Sprite sprite)
+    public TextureRegion? Get(Sprite sprite) => Use(sprite, frame);
+
+    TextureRegion? Use(Sprite sprite, int usedUntil)
     {
         if (sprite.IsUnreadable) return null; // already reported when it loaded
-        if (bySprite.TryGetValue(sprite, out var known)) return known.Region;
+        if (bySprite.TryGetValue(sprite, out var known))
+        {
+            known.LastUsed = Math.Max(known.LastUsed, usedUntil);
+            return known.Region;
+        }
         // A sprite without a file gets a key of its own, so it never shares another's picture.
         var key = (sprite.Source, sprite.File ?? "#" + RuntimeHelpers.GetHashCode(sprite));
         if (!byFile.TryGetValue(key, out var entry))
@@ -72,6 +87,7 @@ internal sealed class TextureCache : IDisposable
             entry = new Entry(Load(sprite));
             byFile[key] = entry;
         }
+        entry.LastUsed = Math.Max(entry.LastUsed, usedUntil);
         entry.Users.Add(new WeakReference<Sprite>(sprite));
         bySprite.AddOrUpdate(sprite, entry);
         return entry.Region;
@@ -100,30 +116,58 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Call when a frame is drawn: textures the atlas let go of are freed.</summary>
-    public void EndFrame() => atlas.EndFrame();
+    public void EndFrame()
+    {
+        atlas.EndFrame();
+        frame++;
+    }
+
+    int frame;
 
     /// <summary>Reads pictures asked for ahead of their first draw, for up to <paramref name="budgetMs"/> of this frame.</summary>
     public void WarmUp(double budgetMs)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs && PictureWarmUp.Next() is { } sprite)
-            if (!sprite.IsUnreadable) Get(sprite);
+            if (!sprite.IsUnreadable) Use(sprite, frame + ReadAheadFrames);
     }
 
-    /// <summary>Frees the textures no live sprite uses.</summary>
+    /// <summary>Frees the pictures no live sprite uses, and those that went undrawn for a while and that no object
+    /// of the loaded scenes holds (a level played before: the level table keeps its sprites, not the scene).</summary>
     public void Sweep()
     {
         unused.Clear();
         foreach (var (key, entry) in byFile)
         {
             entry.Users.RemoveAll(w => !w.TryGetTarget(out var s) || s.IsDestroyed);
-            if (entry.Users.Count == 0) unused.Add(key);
+            if (entry.Users.Count == 0 || (frame - entry.LastUsed > IdleFrames && !HeldByScenes(entry))) unused.Add(key);
         }
         foreach (var key in unused)
         {
-            if (byFile[key].Placed is { } placed) atlas.Release(placed);
+            var entry = byFile[key];
+            foreach (var user in entry.Users)
+                if (user.TryGetTarget(out var sprite)) bySprite.Remove(sprite);
+            if (entry.Placed is { } placed) atlas.Release(placed);
             byFile.Remove(key);
         }
+    }
+
+    // What the scenes' objects hold, found again only when trees were destroyed or the scene changed since.
+    readonly HashSet<Sprite> live = new(ReferenceEqualityComparer.Instance);
+    (int Destroyed, object? Scene) liveStamp = (-1, null);
+
+    bool HeldByScenes(Entry entry)
+    {
+        var stamp = (World.TreesDestroyed, (object?)Halvern.Engine.Scenes.SceneManager.GetActiveScene());
+        if (stamp != liveStamp)
+        {
+            live.Clear();
+            PictureWarmUp.CollectLive(live);
+            liveStamp = stamp;
+        }
+        foreach (var user in entry.Users)
+            if (user.TryGetTarget(out var sprite) && live.Contains(sprite)) return true;
+        return false;
     }
 
     public void Dispose()

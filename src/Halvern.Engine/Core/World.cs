@@ -125,9 +125,13 @@ internal static class World
         c.gameObject?.components.Remove(c);
     }
 
+    /// <summary>Counts the object trees destroyed so far; a cache keyed on what the scenes hold can tell it is stale.</summary>
+    public static int TreesDestroyed { get; private set; }
+
     /// <summary>Destroys whole trees: every disable call first, then every destruction call, then they are gone.</summary>
     public static void DestroyObjects(List<GameObject> roots)
     {
+        TreesDestroyed++;
         var all = new List<GameObject>();
         foreach (var r in roots) if (!r.destroyed) Collect(r, all);
         foreach (var go in all)

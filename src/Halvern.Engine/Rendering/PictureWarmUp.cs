@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Halvern.Engine.Assets;
 using Halvern.Engine.Core;
+using Halvern.Engine.Scenes;
 
 namespace Halvern.Engine.Rendering;
 
@@ -30,17 +31,39 @@ public static class PictureWarmUp
     public static void RequestFrom(GameObject template)
     {
         if (!template || !template.ActiveSelf) return;
-        foreach (var component in template.components)
+        SpritesOf(template, Request);
+        foreach (var child in template.transform.children) RequestFrom(child.gameObject);
+    }
+
+    /// <summary>Adds every picture the objects of the loaded scenes hold, hidden ones included: what may still be
+    /// drawn without being loaded again.</summary>
+    public static void CollectLive(HashSet<Sprite> into)
+    {
+        var scenes = SceneManager.GetLoadedScenes();
+        for (int i = 0; i < scenes.Count; i++)
+            foreach (var root in scenes[i].roots) CollectTree(root, into);
+    }
+
+    static void CollectTree(GameObject go, HashSet<Sprite> into)
+    {
+        if (go.IsDestroyed) return;
+        SpritesOf(go, s => into.Add(s));
+        foreach (var child in go.transform.children) CollectTree(child.gameObject, into);
+    }
+
+    // Every sprite the object's components hold in a field, alone or in a list.
+    static void SpritesOf(GameObject go, Action<Sprite> found)
+    {
+        foreach (var component in go.components)
             foreach (var field in FieldsOf(component.GetType()))
                 switch (field.GetValue(component))
                 {
-                    case Sprite sprite: Request(sprite); break;
+                    case Sprite sprite: found(sprite); break;
                     case IEnumerable list and not string:
                         foreach (var item in list)
-                            if (item is Sprite s) Request(s);
+                            if (item is Sprite s) found(s);
                         break;
                 }
-        foreach (var child in template.transform.children) RequestFrom(child.gameObject);
     }
 
     public static void Request(Sprite? sprite)
