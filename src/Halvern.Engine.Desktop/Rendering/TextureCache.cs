@@ -142,15 +142,21 @@ internal sealed class TextureCache : IDisposable
             entry.Users.RemoveAll(w => !w.TryGetTarget(out var s) || s.IsDestroyed);
             if (entry.Users.Count == 0 || (frame - entry.LastUsed > IdleFrames && !HeldByScenes(entry))) unused.Add(key);
         }
+        int idle = 0;
         foreach (var key in unused)
         {
             var entry = byFile[key];
+            if (entry.Users.Count > 0 && idle++ < 6) idleNames.Add(key.Item2);
             foreach (var user in entry.Users)
                 if (user.TryGetTarget(out var sprite)) bySprite.Remove(sprite);
             if (entry.Placed is { } placed) atlas.Release(placed);
             byFile.Remove(key);
         }
+        if (idle > 0) Log.Info($"{idle} pictures no longer shown were given back ({string.Join(", ", idleNames)}{(idle > idleNames.Count ? ", ..." : "")})");
+        idleNames.Clear();
     }
+
+    readonly List<string> idleNames = new();
 
     // What the scenes' objects hold, found again only when trees were destroyed or the scene changed since.
     readonly HashSet<Sprite> live = new(ReferenceEqualityComparer.Instance);

@@ -21,6 +21,16 @@ public class JourneyTests(VirtualDisplay display)
     }
 
     [Fact]
+    public void The_pictures_of_a_level_left_behind_are_given_back()
+    {
+        // The level table keeps every level's sprites, so only the scene can tell which pictures may still show:
+        // once the next level has played a while, the first level's own tweezers are gone from the atlas.
+        using var player = new PlayerData();
+        var run = player.Play(display, FirstLevel.Solve, FirstLevel.MovedOnFrame + 200, level: FirstLevel.Origin);
+        Assert.Matches(@"pictures no longer shown were given back \([^)]*Sprites/tweezers", run.Output);
+    }
+
+    [Fact]
     public void Quitting_right_after_the_win_before_the_move_on_does_not_send_the_player_back()
     {
         using var player = new PlayerData();

@@ -219,12 +219,14 @@ public class WindowTests(VirtualDisplay display)
     [Fact]
     public void Atlas_pages_grow_in_the_driver_as_pictures_arrive_and_keep_what_they_hold()
     {
-        // Sixty different pictures fill a first page to its full height and start a second one. Each sprite's
+        // Sixty different pictures fill a first page and go on to more. Each sprite's
         // picture is drawn with its colours: a page that lost its pixels when it grew would draw blank quads.
         var run = GameRun.Start(display, "--scene", "bench", "--bench-sprites", "120", "--bench-pictures", "60",
             "--frames", "40", "--log-level", "info", "SHOT@35");
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Contains("Atlas page 0 grew to 1024 rows", run.Output);
+        // Three rows of 256 px pictures fill the first page as far as they can reach; the rest go on.
+        Assert.Matches(@"Atlas page 0 grew to (7|8)\d\d rows", run.Output);
+        Assert.Contains("Atlas page 1 grew", run.Output);
         Assert.DoesNotContain("Atlas pages are made full size", run.Output);
         Assert.DoesNotContain("copied through memory", run.Output);
         var shot = run.Screenshot!;

@@ -71,4 +71,25 @@ public class PictureWarmUpTests : EngineTest
         Assert.Equal(1, PictureWarmUp.Pending);
         Assert.Same(sprite, PictureWarmUp.Next());
     }
+
+    [Fact]
+    public void The_live_pictures_are_those_the_scene_objects_hold_hidden_ones_included_and_no_template()
+    {
+        Sprite shown = new(8, 8) { Name = "shown" }, hidden = new(8, 8) { Name = "hidden" }, listed = new(8, 8) { Name = "listed" };
+        Sprite onlyInTemplate = new(8, 8) { Name = "template" }, destroyedWith = new(8, 8) { Name = "destroyed" };
+        new GameObject("hud").AddComponent<Image>().Sprite = shown;
+        var panel = new GameObject("closedPanel");
+        panel.AddComponent<Image>().Sprite = hidden;
+        panel.AddComponent<HoldsPictures>().frames.Add(listed);
+        panel.SetActive(false);
+        GameObject.CreateTemplate("nextLevel").AddComponent<SpriteRenderer>().Sprite = onlyInTemplate;
+        var oldLevel = new GameObject("oldLevel");
+        oldLevel.AddComponent<SpriteRenderer>().Sprite = destroyedWith;
+        EngineObject.DestroyImmediate(oldLevel);
+
+        var live = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        PictureWarmUp.CollectLive(live);
+
+        Assert.Equal(["hidden", "listed", "shown"], live.Select(s => s.Name).Order());
+    }
 }

@@ -97,7 +97,7 @@ internal static class SpriteCatalog
         new("bg_device", 540, 960, false),
         new("bg_spin", 540, 960, false),
         new("bg_boot", 540, 960, false),
-        new("overlay_dark", 540, 960, false),
+        new("overlay_dark", 135, 240, false),
         new("logo", 512, 512, false),
         new("pack_card", 320, 400, false),
         new("pack_choice", 256, 256, true),
