@@ -207,6 +207,7 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
         frameWatch.Restart();
         lastStepTime = realClock.Seconds;
         engine.StepFrame();
+        renderer.AfterStep();
         frameWatch.Stop();
         stats.AddFrame(frameWatch.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         // A frame the engine left undrawn (a scene settling) is not shown: the window keeps its last picture.

@@ -211,6 +211,18 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         return bytes;
     }
 
+    /// <summary>Call after each engine frame, drawn or not: a scene that replaced another lets the old one's
+    /// pictures go before the new one's first frames add theirs.</summary>
+    public void AfterStep()
+    {
+        var scene = Halvern.Engine.Scenes.SceneManager.GetActiveScene();
+        if (ReferenceEquals(scene, lastScene)) return;
+        if (lastScene != null) textures.SweepAfterSceneChange();
+        lastScene = scene;
+    }
+
+    object? lastScene;
+
     public void Dispose()
     {
         target?.Dispose();

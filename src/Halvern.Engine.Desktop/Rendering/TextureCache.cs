@@ -134,13 +134,24 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>Frees the pictures no live sprite uses, and those that went undrawn for a while and that no object
     /// of the loaded scenes holds (a level played before: the level table keeps its sprites, not the scene).</summary>
-    public void Sweep()
+    public void Sweep() => Sweep(IdleFrames);
+
+    /// <summary>Right after a scene replaced another (between frames): the old scene's pictures go at once, before the
+    /// new scene's first frames read theirs, and their textures are freed now.</summary>
+    public void SweepAfterSceneChange()
+    {
+        Sweep(idleFrames: 0);
+        atlas.EndFrame();
+        Hosting.NativeHeap.Trim();
+    }
+
+    void Sweep(int idleFrames)
     {
         unused.Clear();
         foreach (var (key, entry) in byFile)
         {
             entry.Users.RemoveAll(w => !w.TryGetTarget(out var s) || s.IsDestroyed);
-            if (entry.Users.Count == 0 || (frame - entry.LastUsed > IdleFrames && !HeldByScenes(entry))) unused.Add(key);
+            if (entry.Users.Count == 0 || (frame - entry.LastUsed > idleFrames && !HeldByScenes(entry))) unused.Add(key);
         }
         int idle = 0;
         foreach (var key in unused)
