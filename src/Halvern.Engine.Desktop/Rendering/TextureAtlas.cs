@@ -85,7 +85,7 @@ internal sealed class TextureAtlas : IDisposable
         if (!packer.Fits(cw, ch) || (long)cw * ch * 4 > (long)pageWidth * pageHeight)
         {
             var own = new Texture2D(device, width, height);
-            own.SetData(pixels[..(width * height)].ToArray());
+            Upload(own, new XRect(0, 0, width, height), 0, pixels, width, height);
             TextureBytes += (long)width * height * 4;
             return new Entry(null, own, new XRect(0, 0, width, height), null, XRect.Empty);
         }
@@ -154,21 +154,30 @@ internal sealed class TextureAtlas : IDisposable
         if (pages.Remove(pageId, out var page)) Retire(page.Texture);
     }
 
-    // The picture with its edge pixels repeated into the padding around it.
-    void Upload(Texture2D texture, XRect cell, ReadOnlySpan<XColor> pixels, int width, int height)
+    // The picture with its edge pixels repeated into the padding around it, a band of rows at a time: a whole
+    // background would otherwise need a buffer of its size.
+    void Upload(Texture2D texture, XRect cell, ReadOnlySpan<XColor> pixels, int width, int height) =>
+        Upload(texture, cell, Padding, pixels, width, height);
+
+    void Upload(Texture2D texture, XRect cell, int padding, ReadOnlySpan<XColor> pixels, int width, int height)
     {
+        const int BandRows = 32;
         int cw = cell.Width, ch = cell.Height;
-        if (padded.Length < cw * ch) padded = new XColor[cw * ch];
-        for (int y = 0; y < ch; y++)
+        if (padded.Length < cw * BandRows) padded = new XColor[cw * BandRows];
+        for (int y0 = 0; y0 < ch; y0 += BandRows)
         {
-            int sy = Math.Clamp(y - Padding, 0, height - 1);
-            var row = pixels.Slice(sy * width, width);
-            var target = padded.AsSpan(y * cw, cw);
-            row.CopyTo(target.Slice(Padding, width));
-            target[..Padding].Fill(row[0]);
-            target[(Padding + width)..].Fill(row[width - 1]);
+            int rows = Math.Min(BandRows, ch - y0);
+            for (int r = 0; r < rows; r++)
+            {
+                int sy = Math.Clamp(y0 + r - padding, 0, height - 1);
+                var row = pixels.Slice(sy * width, width);
+                var target = padded.AsSpan(r * cw, cw);
+                row.CopyTo(target.Slice(padding, width));
+                target[..padding].Fill(row[0]);
+                target[(padding + width)..].Fill(row[width - 1]);
+            }
+            texture.SetData(0, new XRect(cell.X, cell.Y + y0, cw, rows), padded, 0, cw * rows);
         }
-        texture.SetData(0, cell, padded, 0, cw * ch);
     }
 
     public void Dispose()
