@@ -56,6 +56,8 @@ public sealed class DesktopGame : Game, IEngineBackend, IViewState
     public DesktopGame(LaunchOptions options, LaunchSettings settings, Action<DesktopGame> boot, InputScript? script = null)
     {
         this.options = options;
+        // A player's run gives back what each load leaves behind (see LoadingMemory).
+        LoadingMemory.Enabled = true;
         this.settings = settings;
         this.boot = boot;
         this.script = script;

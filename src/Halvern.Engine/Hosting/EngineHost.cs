@@ -107,6 +107,7 @@ public sealed class EngineHost
             try { step(); }
             catch (Exception e) { Log.Exception(e); }
         }
+        LoadingMemory.EndFrame();
         if (quitRequested) Quit();
     }
 

@@ -56,9 +56,8 @@ public static class SceneManager
             return op;
         }
         pending.Add(op);
-        // Loading (tables, templates, this scene's objects) leaves garbage behind, and the collector would keep the
-        // memory it freed for later: collected now, and given back, while the loading screen shows.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // What loading the tables, the templates and this scene left behind is given back while the loading screen shows.
+        LoadingMemory.CollectNow();
         // Its pictures are read while the load waits for its activation, not all on its first frame.
         Rendering.PictureWarmUp.RequestFrom(templates);
         return op;

@@ -135,6 +135,7 @@ public class LevelManager : SingletonMono<LevelManager>
             record.LevelIdOrigin = rows[record.currentLevel - 1].levelIdOrigin;
         currentLevel = Instantiate(template, safeArena);
         currentLevel.Transform.SetAsFirstSibling();
+        LoadingMemory.CollectAfterThisFrame();
         var ads = AdsManager.Instance;
         if (ads) ads.RequestInterstitial("", "");
     }
