@@ -211,17 +211,36 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         return bytes;
     }
 
-    /// <summary>Call after each engine frame, drawn or not: a scene that replaced another lets the old one's
-    /// pictures go before the new one's first frames add theirs.</summary>
+    /// <summary>Call after each engine frame, drawn or not. When a scene replaced another, the old one's pictures go
+    /// at once, before the new scene's first draw reads its own. When objects were destroyed (a level replaced by the
+    /// next), the pictures nothing holds and the last drawn frame did not draw go once that frame is drawn, so the next
+    /// level load takes the room (at most every half second).</summary>
     public void AfterStep()
     {
         var scene = Halvern.Engine.Scenes.SceneManager.GetActiveScene();
-        if (ReferenceEquals(scene, lastScene)) return;
-        if (lastScene != null) textures.SweepAfterSceneChange();
+        bool sceneChanged = !ReferenceEquals(scene, lastScene) && lastScene != null;
         lastScene = scene;
+        if (sceneChanged)
+        {
+            textures.SweepAfterSceneChange(idleFrames: 0);
+            return;
+        }
+        int destroyed = World.TreesDestroyed;
+        if (destroyed != lastDestroyed && leftSweepAt < 0)
+        {
+            lastDestroyed = destroyed;
+            leftSweepAt = Math.Max(frames + 1, lastLeftSweep + 30);
+        }
+        if (leftSweepAt >= 0 && frames >= leftSweepAt)
+        {
+            leftSweepAt = -1;
+            lastLeftSweep = frames;
+            textures.SweepAfterSceneChange(idleFrames: 1);
+        }
     }
 
     object? lastScene;
+    int lastDestroyed, leftSweepAt = -1, lastLeftSweep = int.MinValue / 2;
 
     public void Dispose()
     {

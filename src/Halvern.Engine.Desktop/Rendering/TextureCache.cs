@@ -136,11 +136,11 @@ internal sealed class TextureCache : IDisposable
     /// of the loaded scenes holds (a level played before: the level table keeps its sprites, not the scene).</summary>
     public void Sweep() => Sweep(IdleFrames);
 
-    /// <summary>Right after a scene replaced another (between frames): the old scene's pictures go at once, before the
-    /// new scene's first frames read theirs, and their textures are freed now.</summary>
-    public void SweepAfterSceneChange()
+    /// <summary>Between frames, after a scene replaced another or objects left it: the pictures nothing holds that
+    /// went undrawn for more than <paramref name="idleFrames"/> go at once, and their textures are freed now.</summary>
+    public void SweepAfterSceneChange(int idleFrames)
     {
-        Sweep(idleFrames: 0);
+        Sweep(idleFrames);
         atlas.EndFrame();
         Hosting.NativeHeap.Trim();
     }
