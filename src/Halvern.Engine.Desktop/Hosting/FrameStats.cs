@@ -51,12 +51,13 @@ public sealed class FrameStats
     {
         var frames = Steady(frameMs);
         var whole = Steady(frameMs.Zip(presentMs, (a, b) => a + b).ToList());
+        var gc = GC.GetGCMemoryInfo();
         return string.Create(CultureInfo.InvariantCulture,
             $"bench: frames={frameMs.Count} median_ms={Pct(frames, 0.5):0.000} p95_ms={Pct(frames, 0.95):0.000} " +
             $"with_present_median_ms={Pct(whole, 0.5):0.000} with_present_p95_ms={Pct(whole, 0.95):0.000} " +
             $"alloc_median_B={Pct(Steady(allocatedBytes), 0.5):0} alloc_p95_B={Pct(Steady(allocatedBytes), 0.95):0} " +
-            $"first_frame_ms={FirstFrameMs ?? -1:0} peak_rss_mb={PeakResidentMb():0.0} managed_heap_mb={GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} " +
-            $"managed_committed_mb={GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0}");
+            $"first_frame_ms={FirstFrameMs ?? -1:0} peak_rss_mb={PeakResidentMb():0.0} managed_heap_mb={gc.HeapSizeBytes / 1048576.0:0.0} " +
+            $"managed_committed_mb={gc.TotalCommittedBytes / 1048576.0:0.0}");
     }
 
     static double[] Steady(List<double> values) => values.Skip(Math.Min(10, values.Count / 2)).OrderBy(x => x).ToArray();

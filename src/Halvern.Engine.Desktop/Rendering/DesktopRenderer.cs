@@ -222,7 +222,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         lastScene = scene;
         if (sceneChanged)
         {
-            textures.SweepAfterSceneChange(idleFrames: 0);
+            textures.SweepBetweenFrames(idleFrames: 0);
             return;
         }
         int destroyed = World.TreesDestroyed;
@@ -235,7 +235,7 @@ public sealed class DesktopRenderer : IRenderer, IDisposable
         {
             leftSweepAt = -1;
             lastLeftSweep = frames;
-            textures.SweepAfterSceneChange(idleFrames: 1);
+            textures.SweepBetweenFrames(idleFrames: 1);
         }
     }
 

@@ -42,7 +42,8 @@ internal sealed class GlTextureCopy
     /// <paramref name="to"/>; false when the driver refused it.</summary>
     public bool Copy(Texture2D from, XRect area, Texture2D to, int x, int y)
     {
-        while (getError() != 0) { } // errors left by earlier calls are not this copy's
+        // Errors left by earlier calls are not this copy's (a bounded loop: a lost context may keep reporting).
+        for (int i = 0; i < 32 && getError() != 0; i++) { }
         copy(NameOf(from), Texture2DTarget, 0, area.X, area.Y, 0, NameOf(to), Texture2DTarget, 0, x, y, 0, area.Width, area.Height, 1);
         return getError() == 0;
     }

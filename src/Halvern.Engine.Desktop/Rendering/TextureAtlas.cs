@@ -28,7 +28,8 @@ internal sealed class TextureAtlas : IDisposable
     readonly AtlasPacker packer;
     readonly GlTextureCopy? copier;
     readonly Dictionary<int, Page> pages = new();
-    // Textures a page grew out of: the frame being drawn may still hold them, so they go after it.
+    // Textures let go of (one a page grew out of, an emptied page, a picture's own): the frame being drawn may still
+    // hold them, so they go after it.
     readonly List<Texture2D> retired = new();
     XColor[] padded = [];
 
@@ -71,9 +72,6 @@ internal sealed class TextureAtlas : IDisposable
         internal bool Released { get; set; }
     }
 
-    /// <summary>Bytes of texture memory the atlas holds now.</summary>
-    public long TextureBytes { get; private set; }
-
     /// <summary>Places a picture given as premultiplied pixels, rows from the top.</summary>
     public Entry Add(ReadOnlySpan<XColor> pixels, int width, int height)
     {
@@ -86,12 +84,11 @@ internal sealed class TextureAtlas : IDisposable
         {
             var own = new Texture2D(device, width, height);
             Upload(own, new XRect(0, 0, width, height), 0, pixels, width, height);
-            TextureBytes += (long)width * height * 4;
             return new Entry(null, own, new XRect(0, 0, width, height), null, XRect.Empty);
         }
         var (pageId, cell) = packer.Place(cw, ch);
         var page = PageFor(pageId, cell.Bottom);
-        Upload(page.Texture, cell, pixels, width, height);
+        Upload(page.Texture, cell, Padding, pixels, width, height);
         return new Entry(page, null, new XRect(cell.X + Padding, cell.Y + Padding, width, height), pageId, cell);
     }
 
@@ -116,24 +113,14 @@ internal sealed class TextureAtlas : IDisposable
             grown.SetData(0, new XRect(0, 0, old.Width, old.Height), pixels, 0, pixels.Length);
         }
         page.Texture = grown;
-        Retire(old);
+        retired.Add(old);
         Log.Info($"Atlas page {pageId} grew to {wanted} rows");
         return page;
     }
 
-    Texture2D NewPage(int height)
-    {
-        TextureBytes += (long)pageWidth * height * 4;
-        return new Texture2D(device, pageWidth, height);
-    }
+    Texture2D NewPage(int height) => new(device, pageWidth, height);
 
-    void Retire(Texture2D texture)
-    {
-        retired.Add(texture);
-        TextureBytes -= (long)texture.Width * texture.Height * 4;
-    }
-
-    /// <summary>Frees the textures pages grew out of; call when the frame that may draw them is done.</summary>
+    /// <summary>Frees the textures let go of; call when the frame that may draw them is done.</summary>
     public void EndFrame()
     {
         foreach (var texture in retired) texture.Dispose();
@@ -147,18 +134,15 @@ internal sealed class TextureAtlas : IDisposable
         entry.Released = true;
         if (entry.PageId is not int pageId)
         {
-            Retire(entry.Own!);
+            retired.Add(entry.Own!);
             return;
         }
         if (!packer.Free(pageId, entry.Cell)) return;
-        if (pages.Remove(pageId, out var page)) Retire(page.Texture);
+        if (pages.Remove(pageId, out var page)) retired.Add(page.Texture);
     }
 
     // The picture with its edge pixels repeated into the padding around it, a band of rows at a time: a whole
     // background would otherwise need a buffer of its size.
-    void Upload(Texture2D texture, XRect cell, ReadOnlySpan<XColor> pixels, int width, int height) =>
-        Upload(texture, cell, Padding, pixels, width, height);
-
     void Upload(Texture2D texture, XRect cell, int padding, ReadOnlySpan<XColor> pixels, int width, int height)
     {
         const int BandRows = 32;

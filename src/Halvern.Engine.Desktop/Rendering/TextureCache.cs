@@ -36,7 +36,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pages of 2048 x 1024: 21 pictures of 256 x 256, or a background and about fifteen more, share one.</summary>
     public const int PageWidth = 2048, PageHeight = 1024;
 
-    readonly GraphicsDevice device;
     readonly TextureAtlas atlas;
     readonly Dictionary<(IAssetSource?, string), Entry> byFile = new();
     readonly ConditionalWeakTable<Sprite, Entry> bySprite = new();
@@ -44,7 +43,6 @@ internal sealed class TextureCache : IDisposable
 
     public TextureCache(GraphicsDevice device)
     {
-        this.device = device;
         atlas = new TextureAtlas(device, PageWidth, PageHeight, GlTextureCopy.TryCreate(device));
         var white = new XColor[4 * 4];
         Array.Fill(white, XColor.White);
@@ -66,9 +64,6 @@ internal sealed class TextureCache : IDisposable
             return square with { Bounds = new XRect(square.Bounds.X + 1, square.Bounds.Y + 1, 2, 2) };
         }
     }
-
-    /// <summary>Bytes of texture memory the pictures hold.</summary>
-    public long TextureBytes => atlas.TextureBytes;
 
     public TextureRegion? Get(Sprite sprite) => Use(sprite, frame);
 
@@ -138,7 +133,7 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>Between frames, after a scene replaced another or objects left it: the pictures nothing holds that
     /// went undrawn for more than <paramref name="idleFrames"/> go at once, and their textures are freed now.</summary>
-    public void SweepAfterSceneChange(int idleFrames)
+    public void SweepBetweenFrames(int idleFrames)
     {
         Sweep(idleFrames);
         atlas.EndFrame();
